@@ -1,0 +1,97 @@
+namespace Salvage.Engine;
+
+/// <summary>
+/// Base of components with a life cycle: awake once when first active, enable/disable with the node,
+/// start before the first update, update and late update every frame, destroy with the node.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool enabled = true;
+    internal bool awoken;
+    internal bool started;
+    bool enableSent;
+    internal int order;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (IsDestroyed || !awoken) return;
+            if (value && Node.ActiveInHierarchy) SendEnable();
+            else if (!value) SendDisable();
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && awoken && Node.ActiveInHierarchy;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationFocus(bool focus) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Routines started here end when the node is destroyed or deactivated.</summary>
+    public RoutineHandle StartRoutine(System.Collections.IEnumerator routine) => Node.Runtime.Routines.Start(this, routine);
+    public void StopRoutine(RoutineHandle? handle) => Node.Runtime.Routines.Stop(handle);
+    public void StopRoutine(System.Collections.IEnumerator? routine) => Node.Runtime.Routines.Stop(routine);
+    public void StopAllRoutines() => Node.Runtime.Routines.StopAll(this);
+
+    internal void RunAwake()
+    {
+        if (awoken || IsDestroyed) return;
+        awoken = true;
+        Awake();
+        if (!IsDestroyed && enabled && Node.ActiveInHierarchy) SendEnable();
+    }
+
+    internal void RunStart()
+    {
+        started = true;
+        Start();
+    }
+
+    void SendEnable()
+    {
+        if (enableSent) return;
+        enableSent = true;
+        OnEnable();
+    }
+
+    void SendDisable()
+    {
+        if (!enableSent) return;
+        enableSent = false;
+        OnDisable();
+    }
+
+    internal void HandleActivated()
+    {
+        if (IsDestroyed) return;
+        if (!awoken) { Node.Runtime.QueueAwake(this); return; }
+        if (enabled) SendEnable();
+    }
+
+    internal void HandleDeactivated()
+    {
+        if (IsDestroyed || !awoken) return;
+        SendDisable();
+        Node.Runtime.Routines.StopAll(this);
+    }
+
+    internal override void HandleDestroy()
+    {
+        if (IsDestroyed) return;
+        if (awoken) SendDisable();
+        Node.Runtime.Routines.StopAll(this);
+        bool wasAwake = awoken;
+        base.HandleDestroy();
+        if (wasAwake) OnDestroy();
+    }
+}

@@ -1,0 +1,302 @@
+using System.Numerics;
+
+namespace Salvage.Engine;
+
+/// <summary>
+/// A scene object and its transform in one: name, active state, parent and ordered children,
+/// local pose, and the components hung on it. World space is Y-up and left-handed.
+/// </summary>
+public sealed class Node
+{
+    readonly List<Node> children = new();
+    readonly List<Component> components = new();
+    Node? parent;
+    bool activeSelf = true;
+    bool activeInHierarchy;
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+
+    public string Name { get; set; }
+    public int Layer { get; set; }
+    public bool IsDestroyed { get; private set; }
+    /// <summary>Set by the runtime when the node has been created; Awake of its behaviours may be deferred during template builds.</summary>
+    internal Runtime Runtime { get; }
+
+    public Node(string name = "Node", Node? parent = null)
+    {
+        Name = name;
+        Runtime = Runtime.Current;
+        Runtime.RegisterRoot(this);
+        activeInHierarchy = true;
+        if (parent != null) SetParent(parent, false);
+    }
+
+    // ---- hierarchy ----
+
+    public Node? Parent => parent;
+    public int ChildCount => children.Count;
+    public Node GetChild(int index) => children[index];
+    public IReadOnlyList<Node> Children => children;
+    public Node Root { get { var n = this; while (n.parent != null) n = n.parent; return n; } }
+
+    public void SetParent(Node? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{newParent!.Name}'.");
+        Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
+        if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
+        if (parent != null) parent.children.Remove(this); else Runtime.UnregisterRoot(this);
+        parent = newParent;
+        if (parent != null) parent.children.Add(this); else Runtime.RegisterRoot(this);
+        if (worldPositionStays)
+        {
+            Rotation = wr;
+            Position = wp;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
+        }
+        RefreshActive();
+    }
+
+    static float SafeDiv(float a, float b) => b == 0 ? 0 : a / b;
+
+    public int GetSiblingIndex() => parent != null ? parent.children.IndexOf(this) : Runtime.RootIndex(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = parent != null ? parent.children : Runtime.RootList;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by a path of child names ("a/b/c"); null when any step is missing.</summary>
+    public Node? Find(string path)
+    {
+        var node = this;
+        int start = 0;
+        while (start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            int len = end - start;
+            if (len > 0)
+            {
+                Node? next = null;
+                foreach (var c in node.children)
+                    if (c.Name.Length == len && string.CompareOrdinal(c.Name, 0, path, start, len) == 0) { next = c; break; }
+                if (next == null) return null;
+                node = next;
+            }
+            if (slash < 0) break;
+            start = slash + 1;
+        }
+        return node;
+    }
+
+    /// <summary>Depth-first search of the descendants by name.</summary>
+    public Node? FindDeep(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.Name == name) return c;
+            var d = c.FindDeep(name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    // ---- activity ----
+
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed) return;
+        activeSelf = value;
+        RefreshActive();
+    }
+
+    void RefreshActive()
+    {
+        bool now = activeSelf && (parent == null || parent.activeInHierarchy);
+        if (now == activeInHierarchy) { if (now) Runtime.FlushPendingAwakes(); return; }
+        activeInHierarchy = now;
+        // children first learn the new state, then behaviours hear of it top-down
+        PropagateActive(now);
+        if (now) Runtime.FlushPendingAwakes();
+    }
+
+    void PropagateActive(bool now)
+    {
+        activeInHierarchy = now;
+        foreach (var comp in components.ToArray())
+            if (comp is Behaviour b) { if (now) b.HandleActivated(); else b.HandleDeactivated(); }
+        foreach (var c in children.ToArray())
+        {
+            bool childNow = now && c.activeSelf;
+            if (childNow != c.activeInHierarchy) c.PropagateActive(childNow);
+        }
+    }
+
+    // ---- components ----
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var comp = new T();
+        AttachComponent(comp);
+        return comp;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        var comp = (Component)Activator.CreateInstance(type)!;
+        AttachComponent(comp);
+        return comp;
+    }
+
+    void AttachComponent(Component comp)
+    {
+        comp.Attach(this);
+        components.Add(comp);
+        if (comp is Behaviour b) Runtime.RegisterBehaviour(b);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components) if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> result) where T : class
+    {
+        foreach (var c in components) if (c is T t && !c.IsDestroyed) result.Add(t);
+    }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var c in children)
+        {
+            var found = c.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> result, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(result);
+        foreach (var c in children) c.GetComponentsInChildren(result, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var n = this; n != null; n = n.parent)
+        {
+            var c = n.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    // ---- transform ----
+
+    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
+    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerMath.ToEuler(localRotation);
+        set => localRotation = EulerMath.FromEuler(value);
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => EulerMath.ToEuler(Rotation);
+        set => Rotation = EulerMath.FromEuler(value);
+    }
+
+    /// <summary>Local to world, row-vector convention of System.Numerics: v' = v * M.</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            return parent == null ? m : m * parent.LocalToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal
+    {
+        get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; }
+    }
+
+    public Vector3 Position
+    {
+        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
+        set => localPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal);
+    }
+
+    public Quaternion Rotation
+    {
+        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+    }
+
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = localScale;
+            for (var p = parent; p != null; p = p.parent) s *= p.localScale;
+            return s;
+        }
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>Turns the node so that its forward axis points at the target.</summary>
+    public void LookAt(Vector3 target) => Rotation = EulerMath.LookRotation(target - Position, Vector3.UnitY);
+
+    // ---- life ----
+
+    /// <summary>Destroys the node and its subtree at once: behaviours get disable and destroy.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        if (activeInHierarchy) { activeSelf = false; RefreshActive(); activeSelf = true; }
+        DestroyTree();
+        if (parent != null) { parent.children.Remove(this); parent = null; }
+        else Runtime.UnregisterRoot(this);
+    }
+
+    void DestroyTree()
+    {
+        foreach (var c in children.ToArray()) c.DestroyTree();
+        foreach (var comp in components.ToArray()) comp.HandleDestroy();
+        IsDestroyed = true;
+        activeInHierarchy = false;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,208 @@
+namespace Salvage.Engine;
+
+/// <summary>
+/// The running engine: the scene, the behaviours, the clock and the per-frame systems.
+/// One is current at a time (the game is single-threaded); tests make a fresh one per case.
+/// </summary>
+public sealed class Runtime
+{
+    static Runtime? current;
+
+    /// <summary>The running engine; one is made on first use so that plain code and tests can create nodes at once.</summary>
+    public static Runtime Current => current ??= new Runtime(new RuntimeOptions());
+
+    readonly List<Node> roots = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<Behaviour> pendingAwakes = new();
+    readonly List<IFrameSystem> systems = new();
+    int deferDepth;
+    int nextOrder;
+
+    public RuntimeOptions Options { get; }
+    public Clock Clock { get; } = new();
+    public RandomGenerator Random { get; }
+    public RoutineRunner Routines { get; }
+    public Storage.KeyValueStore Store { get; }
+    public Platform.NativeBridge Native { get; } = new();
+    public Resources.ResourceRegistry Resources { get; } = new();
+    public Input.PointerState Pointer { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public bool QuitRequested { get; private set; }
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Runs when <see cref="RequestQuit"/> is called (the host closes its window).</summary>
+    public event Action? QuitRequestedEvent;
+
+    Runtime(RuntimeOptions options)
+    {
+        Options = options;
+        Random = new RandomGenerator(options.Seed);
+        Routines = new RoutineRunner(Clock);
+        Store = new Storage.KeyValueStore(options.DataDir);
+    }
+
+    /// <summary>Replaces the running engine with a fresh one (empty scene, clock at zero, store read from its folder).</summary>
+    public static Runtime Start(RuntimeOptions options)
+    {
+        current?.Shutdown();
+        StaticState.ResetAll();
+        current = new Runtime(options);
+        Log.Configure(options.DataDir, options.LogToConsole);
+        return current;
+    }
+
+    void Shutdown()
+    {
+        foreach (var s in systems) s.Dispose();
+        systems.Clear();
+    }
+
+    // ---- systems ----
+
+    /// <summary>Finds or adds the frame system of a type (tweens, UI events, particles...).</summary>
+    public T GetSystem<T>() where T : class, IFrameSystem, new()
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        var sys = new T();
+        systems.Add(sys);
+        systems.Sort((a, b) => a.Phase.CompareTo(b.Phase));
+        return sys;
+    }
+
+    public T? FindSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    // ---- scene ----
+
+    internal List<Node> RootList => roots;
+    public IReadOnlyList<Node> Roots => roots;
+    internal void RegisterRoot(Node n) { if (!roots.Contains(n)) roots.Add(n); }
+    internal void UnregisterRoot(Node n) => roots.Remove(n);
+    internal int RootIndex(Node n) => roots.IndexOf(n);
+
+    /// <summary>The first active component of type T in the scene, in creation order.</summary>
+    public T? FindObjectOfType<T>() where T : Behaviour
+    {
+        foreach (var b in behaviours)
+            if (b is T t && !b.IsDestroyed && b.Node.ActiveInHierarchy) return t;
+        return null;
+    }
+
+    public Node? FindRoot(string name)
+    {
+        foreach (var r in roots) if (r.Name == name && !r.IsDestroyed) return r;
+        return null;
+    }
+
+    /// <summary>While building a template, awakes wait until the whole tree exists.</summary>
+    public void BeginDeferAwake() => deferDepth++;
+    public void EndDeferAwake() { deferDepth--; FlushPendingAwakes(); }
+
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        b.order = nextOrder++;
+        behaviours.Add(b);
+        if (b.Node.ActiveInHierarchy) QueueAwake(b);
+        FlushPendingAwakes();
+    }
+
+    internal void QueueAwake(Behaviour b)
+    {
+        if (!pendingAwakes.Contains(b)) pendingAwakes.Add(b);
+    }
+
+    internal void FlushPendingAwakes()
+    {
+        if (deferDepth > 0) return;
+        while (pendingAwakes.Count > 0)
+        {
+            var b = pendingAwakes[0];
+            pendingAwakes.RemoveAt(0);
+            if (!b.IsDestroyed && b.Node.ActiveInHierarchy) b.RunAwake();
+        }
+    }
+
+    // ---- frame ----
+
+    /// <summary>
+    /// One frame: time advances, pending starts, updates in creation order, routines, the frame systems
+    /// (tweens, particles...), late updates. Input is fed by the host before, drawing follows after.
+    /// </summary>
+    public void Frame(double realDelta)
+    {
+        if (HasQuit) return;
+        Clock.Advance(realDelta);
+        foreach (var s in systems) if (s.Phase < FramePhase.Update) s.Tick(this);
+
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.started && b.IsActiveAndEnabled) Guard(b, 0);
+        }
+        count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.started && b.IsActiveAndEnabled) Guard(b, 1);
+        }
+        Routines.Tick();
+        foreach (var s in systems) if (s.Phase >= FramePhase.Update && s.Phase < FramePhase.LateUpdate) s.Tick(this);
+        count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.started && b.IsActiveAndEnabled) Guard(b, 2);
+        }
+        foreach (var s in systems) if (s.Phase >= FramePhase.LateUpdate) s.Tick(this);
+        Pointer.EndFrame();
+        CompactBehaviours();
+    }
+
+    /// <summary>An error ends this one callback; it is logged and the frame goes on with the next.</summary>
+    static void Guard(Behaviour b, int step)
+    {
+        try
+        {
+            if (step == 0) b.RunStart();
+            else if (step == 1) b.Update();
+            else b.LateUpdate();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{b.GetType().Name} on '{b.Node.Name}' failed:");
+        }
+    }
+
+    void CompactBehaviours() => behaviours.RemoveAll(b => b.IsDestroyed);
+
+    // ---- application events ----
+
+    public void SendFocus(bool focus)
+    {
+        foreach (var b in behaviours.ToArray())
+            if (!b.IsDestroyed && b.awoken) b.OnApplicationFocus(focus);
+    }
+
+    /// <summary>The host asks to close (window closed, --frames reached).</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        QuitRequestedEvent?.Invoke();
+    }
+
+    /// <summary>Quit notification to every behaviour, then all of them are disabled and destroyed.</summary>
+    public void Quit()
+    {
+        if (HasQuit) return;
+        foreach (var b in behaviours.ToArray())
+            if (!b.IsDestroyed && b.awoken) b.OnApplicationQuit();
+        HasQuit = true;
+        foreach (var r in roots.ToArray()) r.Destroy();
+        Log.Flush();
+    }
+}

@@ -1,0 +1,79 @@
+namespace Salvage.Engine.Resources;
+
+/// <summary>
+/// Everything loadable by path: templates (builders of node trees), text assets (files under the
+/// output's Resources folder), and any other asset the game or host registers (sprites, meshes, clips).
+/// A missing path returns null; the caller reports it.
+/// </summary>
+public sealed class ResourceRegistry
+{
+    readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, object> assets = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Func<string, object?>> providers = new(StringComparer.Ordinal);
+
+    /// <summary>Folder holding the text assets; by default the Resources folder beside the program.</summary>
+    public string TextRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    public void RegisterTemplate(string path, Func<Node> build) => templates[path] = new Template(path, build);
+    public Template? LoadTemplate(string path) => templates.TryGetValue(path, out var t) ? t : null;
+    public bool HasTemplate(string path) => templates.ContainsKey(path);
+    public IEnumerable<string> TemplatePaths => templates.Keys;
+
+    public void RegisterAsset(string path, object asset) => assets[path] = asset;
+
+    /// <summary>Serves every path under a prefix ("Atlas/", "Mesh/") from a function, for assets made on demand.</summary>
+    public void RegisterProvider(string prefix, Func<string, object?> provider) => providers[prefix] = provider;
+
+    public T? Load<T>(string path) where T : class
+    {
+        if (typeof(T) == typeof(TextAsset)) return LoadText(path) as T;
+        if (typeof(T) == typeof(Template)) return LoadTemplate(path) as T;
+        if (assets.TryGetValue(path, out var a)) return a as T;
+        foreach (var (prefix, provider) in providers)
+        {
+            if (!path.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            var made = provider(path);
+            if (made != null) { assets[path] = made; return made as T; }
+        }
+        return null;
+    }
+
+    /// <summary>A text asset by path without extension ("refdata/units" reads Resources/refdata/units.txt).</summary>
+    public TextAsset? LoadText(string path)
+    {
+        if (assets.TryGetValue(path, out var a) && a is TextAsset ta) return ta;
+        foreach (var ext in new[] { ".txt", ".json", ".csv", "" })
+        {
+            var file = Path.Combine(TextRoot, path + ext);
+            if (File.Exists(file)) return new TextAsset(Path.GetFileName(path), File.ReadAllText(file));
+        }
+        return null;
+    }
+}
+
+/// <summary>A text file loaded as an asset.</summary>
+public sealed record TextAsset(string Name, string Text);
+
+/// <summary>An object template: instantiating it builds a fresh node tree, whose behaviours wake once it is whole.</summary>
+public sealed class Template
+{
+    readonly Func<Node> build;
+    public string Path { get; }
+    public string Name => System.IO.Path.GetFileName(Path);
+
+    public Template(string path, Func<Node> build) { Path = path; this.build = build; }
+
+    public Node Instantiate(Node? parent = null)
+    {
+        var rt = Runtime.Current;
+        rt.BeginDeferAwake();
+        Node node;
+        try
+        {
+            node = build();
+            if (parent != null) node.SetParent(parent, false);
+        }
+        finally { rt.EndDeferAwake(); }
+        return node;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Salvage.Engine;
+
+/// <summary>Yielded from a routine: resume once this many seconds of scaled time have passed.</summary>
+public sealed class WaitForSeconds
+{
+    public float Seconds { get; }
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+}
