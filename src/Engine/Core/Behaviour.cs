@@ -38,10 +38,10 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Routines started here end when the node is destroyed or deactivated.</summary>
-    public RoutineHandle StartRoutine(System.Collections.IEnumerator routine) => Node.Runtime.Routines.Start(this, routine);
-    public void StopRoutine(RoutineHandle? handle) => Node.Runtime.Routines.Stop(handle);
-    public void StopRoutine(System.Collections.IEnumerator? routine) => Node.Runtime.Routines.Stop(routine);
-    public void StopAllRoutines() => Node.Runtime.Routines.StopAll(this);
+    public RoutineHandle StartCoroutine(System.Collections.IEnumerator routine) => Node.Runtime.Routines.Start(this, routine);
+    public void StopCoroutine(RoutineHandle? handle) => Node.Runtime.Routines.Stop(handle);
+    public void StopCoroutine(System.Collections.IEnumerator? routine) => Node.Runtime.Routines.Stop(routine);
+    public void StopAllCoroutines() => Node.Runtime.Routines.StopAll(this);
 
     internal void RunAwake()
     {
