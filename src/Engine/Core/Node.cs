@@ -20,6 +20,8 @@ public sealed class Node
     public string Name { get; set; }
     public int Layer { get; set; }
     public bool IsDestroyed { get; private set; }
+    /// <summary>Kept when another scene is loaded in place of the current ones (only meaningful on roots).</summary>
+    public bool SurvivesSceneLoad { get; set; }
     /// <summary>Set by the runtime when the node has been created; Awake of its behaviours may be deferred during template builds.</summary>
     internal Runtime Runtime { get; }
 

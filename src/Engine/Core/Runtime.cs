@@ -27,6 +27,7 @@ public sealed class Runtime
     public Resources.ResourceRegistry Resources { get; } = new();
     public Input.PointerState Pointer { get; } = new();
     public ScreenInfo Screen { get; } = new();
+    public SceneLoader Scenes { get; } = new();
     public bool QuitRequested { get; private set; }
     public bool HasQuit { get; private set; }
 
@@ -84,6 +85,18 @@ public sealed class Runtime
     internal int RootIndex(Node n) => roots.IndexOf(n);
 
     /// <summary>The first active component of type T in the scene, in creation order.</summary>
+    /// <summary>Calls a method by name (no argument or one) on every behaviour that has one, as the native layer calls back.</summary>
+    public int SendMessage(string method, object? arg = null)
+    {
+        int called = 0;
+        foreach (var b in behaviours.ToArray())
+        {
+            if (b.IsDestroyed || !b.awoken) continue;
+            if (MethodCaller.TryCall(b, method, arg)) called++;
+        }
+        return called;
+    }
+
     public T? FindObjectOfType<T>() where T : Behaviour
     {
         foreach (var b in behaviours)

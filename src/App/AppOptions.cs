@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace Salvage.App;
+
+/// <summary>The command line: what a player or a test run may ask of the program.</summary>
+public sealed class AppOptions
+{
+    public string DataDir { get; private set; } = DefaultDataDir();
+    public int? Seed { get; private set; }
+    public bool Reset { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public int Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string Ads { get; private set; } = "ready";
+    public bool Headless { get; private set; }
+    public string? Scene { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Salvage Ring
+        usage: SalvageRing [options]
+          --data-dir DIR     where progress, the log and analytics are kept
+                             (default $XDG_DATA_HOME/salvage-ring or ~/.local/share/salvage-ring)
+          --seed N           fix the random seed
+          --reset            delete the saved progress before starting
+          --window WxH       window size in pixels (default 540x960)
+          --frames N         quit after N frames
+          --screenshot FILE  write a PNG of the last frame before quitting
+          --ads MODE         placeholder ads: ready (default), none, flaky
+          --headless         no window: run the same frame loop on a manual clock
+          --scene NAME       start another scene (showcase: the renderer's test bed)
+          --help             this text
+        """;
+
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        return Path.Combine(root, "salvage-ring");
+    }
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            int Int(string name, int min)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
+                    throw new ArgumentException($"{name} takes a whole number of at least {min}, not '{v}'");
+                return n;
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Path.GetFullPath(Value()); break;
+                case "--seed": o.Seed = Int(a, int.MinValue); break;
+                case "--reset": o.Reset = true; break;
+                case "--window":
+                    {
+                        var v = Value();
+                        var parts = v.Split('x', 'X');
+                        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100 || w > 8192 || h > 8192)
+                            throw new ArgumentException($"--window takes WIDTHxHEIGHT (100 to 8192 each), not '{v}'");
+                        o.Width = w; o.Height = h;
+                        break;
+                    }
+                case "--frames": o.Frames = Int(a, 1); break;
+                case "--screenshot": o.Screenshot = Path.GetFullPath(Value()); break;
+                case "--ads":
+                    {
+                        var v = Value();
+                        if (v is not ("ready" or "none" or "flaky")) throw new ArgumentException($"--ads takes ready, none or flaky, not '{v}'");
+                        o.Ads = v;
+                        break;
+                    }
+                case "--headless": o.Headless = true; break;
+                case "--scene": o.Scene = Value(); break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new ArgumentException($"unknown option '{a}'");
+            }
+        }
+        if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window; drop --headless");
+        if (o.Headless && o.Frames == 0) throw new ArgumentException("--headless needs --frames N (there is no window to close)");
+        return o;
+    }
+}

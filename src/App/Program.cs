@@ -1,0 +1,56 @@
+using Salvage.App;
+using Salvage.Engine;
+using Salvage.Engine.Hosting;
+using Salvage.Engine.Raylib;
+using Salvage.Game;
+
+AppOptions options;
+try
+{
+    options = AppOptions.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine($"SalvageRing: {e.Message}");
+    Console.Error.WriteLine("Try --help.");
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(AppOptions.Usage);
+    return 0;
+}
+
+var runtime = Runtime.Start(new RuntimeOptions
+{
+    DataDir = options.DataDir,
+    Seed = options.Seed ?? Environment.TickCount,
+    Headless = options.Headless,
+});
+runtime.Screen.Resize(options.Width, options.Height);
+if (options.Reset)
+{
+    runtime.Store.DeleteAll();
+    runtime.Store.SaveAll();
+    Log.Info("Saved progress deleted (--reset).");
+}
+
+if (options.Scene == "showcase") Showcase.Build(runtime);
+else if (options.Scene != null)
+{
+    Console.Error.WriteLine($"SalvageRing: unknown scene '{options.Scene}' (known: showcase)");
+    return 2;
+}
+else GameBoot.Start(runtime, new GameBootOptions { Ads = options.Ads });
+
+IHost host = options.Headless
+    ? new HeadlessHost(runtime)
+    : new RaylibHost(runtime, new RaylibHostOptions
+    {
+        Width = options.Width,
+        Height = options.Height,
+        ScreenshotPath = options.Screenshot,
+        DataDir = options.DataDir,
+    });
+host.Run(options.Frames);
+return 0;

@@ -1,0 +1,40 @@
+using Salvage.Engine;
+using Salvage.Engine.Platform;
+
+namespace Salvage.Game;
+
+/// <summary>How the program wants the game set up (the desktop stand-ins' modes).</summary>
+public sealed class GameBootOptions
+{
+    /// <summary>Fill of the placeholder ad network: "ready", "none" or "flaky".</summary>
+    public string Ads { get; init; } = "ready";
+}
+
+/// <summary>
+/// Puts the game into a fresh runtime: the desktop stand-ins for the phone's native classes, the
+/// templates, and the start scene holding Launch. The next frame is the engine's first call.
+/// </summary>
+public static class GameBoot
+{
+    public const string StartScene = "Start";
+
+    public static void Start(Runtime runtime, GameBootOptions? options = null)
+    {
+        InstallPlatform(runtime);
+        runtime.Scenes.Register(StartScene, BuildStartScene);
+        runtime.Scenes.Load(StartScene);
+    }
+
+    static void InstallPlatform(Runtime runtime)
+    {
+        var crash = new DesktopCrashHandler(runtime, nameof(CrashCallBack.CarshInitCallBack), nameof(CrashCallBack.CarshCallBack));
+        runtime.Native.Register(CrashCallBack.CrashHandlerClass, crash.Call);
+    }
+
+    static void BuildStartScene()
+    {
+        var launch = new Node("Launch");
+        launch.AddComponent<Launch>();
+        new Node("CrashCallBack").AddComponent<CrashCallBack>();
+    }
+}

@@ -1,0 +1,78 @@
+using System.Collections;
+using System.Globalization;
+using Salvage.Engine;
+
+namespace Salvage.Game;
+
+/// <summary>
+/// The bootstrap: the one scene object the engine calls first. It runs start-up, ticks the managers
+/// every frame, and saves progress on focus loss and quit.
+/// </summary>
+public sealed class Launch : SingletonMonoBehavior<Launch>
+{
+    /// <summary>Ease of a car's move while it pulls the rope.</summary>
+    public AnimationCurve CarPullCurve = LaunchCurves.CarPull();
+    /// <summary>Path shape of a lifted chest, and (as ChestSpeed) the ease along it.</summary>
+    public AnimationCurve ChestPullCurve = LaunchCurves.ChestPull();
+    /// <summary>Ease of the custom window opening, the flying antique's and the reward window's scale-in.</summary>
+    public AnimationCurve OpenWindowCurve = LaunchCurves.OpenWindow();
+    /// <summary>Path shape of the thrown hook, and (as HookSpeed) the ease along it.</summary>
+    public AnimationCurve HookCurve = LaunchCurves.Hook();
+
+    protected override void Awake()
+    {
+        // Launch has its own creation step in place of the duplicate rule
+        Log.Info(" Launch Awake Begin......");
+        Log.Info(" VornFrameWork Version:0.2.6");
+        var culture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.DefaultThreadCurrentCulture = culture;
+        CultureInfo.DefaultThreadCurrentUICulture = culture;
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = culture;
+        var screen = Runtime.Current.Screen;
+        screen.NeverSleep = true;
+        screen.VSyncCount = 1;
+        if (Node.GetComponent<CoDelegator>() == null) Node.AddComponent<CoDelegator>();
+        if (Node.GetComponent<SoundMgr>() == null) Node.AddComponent<SoundMgr>();
+        Node.SurvivesSceneLoad = true;
+    }
+
+    protected override void Start() => CoDelegator.StartRoutine(InitClient());
+
+    protected internal override void Update()
+    {
+        FlyRewardMgr.Instance.m_Update();
+    }
+
+    protected internal override void OnApplicationQuit() => SaveProgress();
+
+    protected internal override void OnApplicationFocus(bool focus)
+    {
+        if (!focus) SaveProgress();
+    }
+
+    void SaveProgress()
+    {
+        Send.SendMsg(SendType.SaveGame, Send.EmptyArgs);
+        LocalSave.SaveAll();
+    }
+
+    public IEnumerator InitClient()
+    {
+        RefDataMgr.Instance.InitBasic();
+        GameStateMgr.Instance.SwitchState(GameState.Loading);
+        yield return CoDelegator.StartRoutine(RefDataMgr.Instance.Init());
+        InitLogic();
+    }
+
+    /// <summary>Manager initialisation, in the fixed order that is also the bus delivery order of shared messages.</summary>
+    public void InitLogic()
+    {
+        ObjectPool.Instance.Init();
+        BattleMgr.Instance.Init();
+        FlyRewardMgr.Instance.InitMsg();
+        GameStateMgr.Instance.SwitchState(GameState.Main);
+        AnimCurveTool.AddCurveByCurve(AnimCurveType.ChestSpeed, ChestPullCurve, 20);
+        AnimCurveTool.AddCurveByCurve(AnimCurveType.HookSpeed, HookCurve, 20);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Salvage.Engine;
+using Salvage.Engine.Hosting;
+using Salvage.Game;
+
+namespace Salvage.Game.Tests;
+
+/// <summary>
+/// The whole game booted on the headless host: a temp data folder, a fixed seed, 1/60 s frames.
+/// Restart boots it again on the same folder, as a player relaunching would.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    readonly bool ownsDir;
+    readonly List<LogEntry> log = new();
+    public string DataDir { get; }
+    public int Seed { get; }
+    public Runtime Runtime { get; private set; } = null!;
+    public HeadlessHost Host { get; private set; } = null!;
+
+    public GameFixture(int seed = 1234, string? dataDir = null, bool boot = true)
+    {
+        Seed = seed;
+        ownsDir = dataDir == null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "salvage-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Log.Written += Capture;
+        if (boot) Boot();
+    }
+
+    void Capture(LogEntry e) { lock (log) log.Add(e); }
+
+    /// <summary>Every line logged since the fixture was made.</summary>
+    public IReadOnlyList<LogEntry> LogLines { get { lock (log) return log.ToArray(); } }
+    public IEnumerable<string> Errors => LogLines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+    public void ClearLog() { lock (log) log.Clear(); }
+
+    public void Boot(int width = 1080, int height = 1920)
+    {
+        Runtime = Runtime.Start(new RuntimeOptions { DataDir = DataDir, Seed = Seed, LogToConsole = false });
+        Runtime.Screen.Resize(width, height);
+        GameBoot.Start(Runtime);
+        Host = new HeadlessHost(Runtime);
+    }
+
+    public void RunFrames(int n) => Host.RunFrames(n);
+    public void RunSeconds(double seconds) => Host.RunSeconds(seconds);
+
+    /// <summary>Runs frames until the condition holds; fails after the limit (in game seconds).</summary>
+    public void RunUntil(Func<bool> condition, double maxSeconds = 60, string? what = null)
+    {
+        int limit = (int)Math.Ceiling(maxSeconds / Host.Step);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return;
+            Host.Frame();
+        }
+        if (!condition()) throw new Xunit.Sdk.XunitException($"Not reached within {maxSeconds} s of game time: {what ?? "condition"}");
+    }
+
+    public void Tap(Vector2 screen) => Host.Tap(screen);
+
+    /// <summary>Quits (saving as the game does on quit) and boots again on the same data folder.</summary>
+    public void Restart()
+    {
+        Host.Quit();
+        Boot(Runtime.Screen.Width, Runtime.Screen.Height);
+    }
+
+    /// <summary>The process dies without quitting: nothing is saved beyond what reached the disk.</summary>
+    public void KillAndRestart() => Boot(Runtime.Screen.Width, Runtime.Screen.Height);
+
+    public void Dispose()
+    {
+        Log.Written -= Capture;
+        if (!Runtime.HasQuit) Runtime.Quit();
+        if (ownsDir) try { Directory.Delete(DataDir, true); } catch (IOException) { }
+    }
+}
