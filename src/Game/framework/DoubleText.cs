@@ -12,6 +12,7 @@ public static class DoubleText
 
     public static string Format(double value) => value.ToString("G15", Culture);
 
+    /// <summary>Reads the text form back. Group separators are refused: a stored double never has them.</summary>
     public static bool TryParse(string? text, out double value) =>
-        double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, Culture, out value);
+        double.TryParse(text, NumberStyles.Float, Culture, out value);
 }

@@ -72,7 +72,6 @@ public static class LocalSave
             if (wrapper?.target != null) return wrapper.ToList();
         }
         catch (JsonException) { }
-        catch (NotSupportedException) { }
         Log.Error($"The stored list of \"{key}\" cannot be read: \"{text}\"; using an empty list.");
         return new List<T>();
     }

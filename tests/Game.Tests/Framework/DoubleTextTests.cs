@@ -45,7 +45,8 @@ public class DoubleTextTests
     [Theory]
     [InlineData("")]
     [InlineData("abc")]
-    [InlineData("1,5e")]
+    [InlineData("1,5")]
+    [InlineData("1.5e")]
     [InlineData("12 gold")]
     public void Text_that_is_no_number_does_not_parse(string text) => Assert.False(DoubleText.TryParse(text, out _));
 }
