@@ -181,8 +181,8 @@ public sealed class Runtime
         try
         {
             if (step == 0) b.RunStart();
-            else if (step == 1) b.Update();
-            else b.LateUpdate();
+            else if (step == 1) b.RunUpdate();
+            else b.RunLateUpdate();
         }
         catch (Exception e)
         {
@@ -197,7 +197,7 @@ public sealed class Runtime
     public void SendFocus(bool focus)
     {
         foreach (var b in behaviours.ToArray())
-            if (!b.IsDestroyed && b.awoken) b.OnApplicationFocus(focus);
+            if (!b.IsDestroyed && b.awoken) b.RunFocus(focus);
     }
 
     /// <summary>The host asks to close (window closed, --frames reached).</summary>
@@ -213,7 +213,7 @@ public sealed class Runtime
     {
         if (HasQuit) return;
         foreach (var b in behaviours.ToArray())
-            if (!b.IsDestroyed && b.awoken) b.OnApplicationQuit();
+            if (!b.IsDestroyed && b.awoken) b.RunQuit();
         HasQuit = true;
         foreach (var r in roots.ToArray()) r.Destroy();
         Log.Flush();
