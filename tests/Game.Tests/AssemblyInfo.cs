@@ -1,2 +1,2 @@
-// Tests share Runtime.Current and process-wide singletons, so they run one at a time.
+// Tests share the one running engine (Runtime.Current), so they must not run side by side.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
