@@ -73,8 +73,8 @@ public static class DeviceLanguage
             if (n.Contains("Hant") || n.EndsWith("TW") || n.EndsWith("HK") || n.EndsWith("MO")) return SystemLanguage.ChineseTraditional;
             return SystemLanguage.ChineseSimplified;
         }
-        var neutral = culture.IsNeutralCulture || culture.Parent == CultureInfo.InvariantCulture ? culture : culture.Parent;
-        if (neutral == CultureInfo.InvariantCulture) return SystemLanguage.English;
+        if (culture.Name.Length == 0) return SystemLanguage.English;   // invariant: no language set
+        var neutral = culture.IsNeutralCulture || culture.Parent.Name.Length == 0 ? culture : culture.Parent;
         string english = neutral.EnglishName;
         int paren = english.IndexOf(" (", StringComparison.Ordinal);
         if (paren > 0) english = english[..paren];

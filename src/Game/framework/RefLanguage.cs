@@ -24,7 +24,7 @@ public sealed class RefLanguage : RefBase
         {
             Log.Info("Set Language :" + value);
             curLang = value;
-            // TODO(fwa): Send.SendMsg(SendType.LangChange, Array.Empty<object>()) once the message bus is merged.
+            Send.SendMsg(SendType.LangChange, Send.EmptyArgs);
         }
     }
 

@@ -288,6 +288,39 @@ public class TableTests
         Assert.Equal(SystemLanguage.English, RefLanguage.CurLang);
     }
 
+    [Theory]
+    [InlineData("zh-CN", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh-Hans", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh-TW", SystemLanguage.ChineseTraditional)]
+    [InlineData("en-GB", SystemLanguage.English)]
+    [InlineData("fr-FR", SystemLanguage.French)]
+    [InlineData("de", SystemLanguage.German)]
+    [InlineData("nb-NO", SystemLanguage.Norwegian)]
+    [InlineData("", SystemLanguage.English)]
+    public void The_device_language_follows_the_system_culture(string culture, SystemLanguage expected)
+    {
+        Assert.Equal(expected, DeviceLanguage.FromCulture(System.Globalization.CultureInfo.GetCultureInfo(culture)));
+    }
+
+    [Fact]
+    public void Setting_the_language_logs_it_and_sends_LangChange_once_per_set()
+    {
+        Boot();
+        var received = new List<object[]>();
+        Send.RegisterMsg(SendType.LangChange, objs => received.Add(objs));
+
+        RefLanguage.CurLang = SystemLanguage.Chinese;
+        Assert.Equal(SystemLanguage.Chinese, RefLanguage.CurLang);
+        Assert.Equal("Set Language :Chinese", Log.Recent.Last().Message);
+        Assert.Empty(Assert.Single(received));
+
+        // each row of a language table sets the device language again
+        DeviceLanguage.Current = SystemLanguage.French;
+        D2TableMgr.LoadByTable(RefLanguage.cacheMap, D2TableMgr.LoadTableByText("language", "t\nKey\tCN\na\tA\nb\tB\n", 2, 3));
+        Assert.Equal(3, received.Count);
+        Assert.Equal(SystemLanguage.French, RefLanguage.CurLang);
+    }
+
     [Fact]
     public void A_loaded_language_table_gives_the_Chinese_text_only_for_Chinese()
     {
