@@ -25,6 +25,7 @@ internal sealed class TweenInstance
     internal Vector3 From;
     internal Vector3 To;
     Quaternion rotationFrom;
+    Quaternion rotationTo;
     Vector3 rotationAxis;
     float rotationAngle;
 
@@ -199,7 +200,8 @@ internal sealed class TweenInstance
     void BeginRotation(Quaternion start)
     {
         rotationFrom = start;
-        var step = Quaternion.Inverse(start) * EulerMath.FromEuler(To);
+        rotationTo = EulerMath.FromEuler(To);
+        var step = Quaternion.Inverse(start) * rotationTo;
         if (step.W < 0f) step = Quaternion.Negate(step);
         float w = Math.Clamp(step.W, -1f, 1f);
         rotationAngle = 2f * MathF.Acos(w);
@@ -214,15 +216,15 @@ internal sealed class TweenInstance
             case TweenKind.Position: Node!.Position = Lerp(From, To, e); break;
             case TweenKind.LocalPosition: Node!.LocalPosition = Lerp(From, To, e); break;
             case TweenKind.PositionAxis:
-                Node!.Position = WithAxis(Node.Position, Axis, From.X + (To.X - From.X) * e);
+                Node!.Position = WithAxis(Node.Position, Axis, Lerp(From.X, To.X, e));
                 break;
             case TweenKind.LocalPositionAxis:
-                Node!.LocalPosition = WithAxis(Node.LocalPosition, Axis, From.X + (To.X - From.X) * e);
+                Node!.LocalPosition = WithAxis(Node.LocalPosition, Axis, Lerp(From.X, To.X, e));
                 break;
             case TweenKind.Rotation: Node!.Rotation = RotationAt(e); break;
             case TweenKind.LocalRotation: Node!.LocalRotation = RotationAt(e); break;
             case TweenKind.LocalScale: Node!.LocalScale = Lerp(From, To, e); break;
-            case TweenKind.Float: SetFloat!(From.X + (To.X - From.X) * e); break;
+            case TweenKind.Float: SetFloat!(Lerp(From.X, To.X, e)); break;
             case TweenKind.Vector2:
             {
                 var v = Lerp(From, To, e);
@@ -235,9 +237,11 @@ internal sealed class TweenInstance
     }
 
     Quaternion RotationAt(float e) =>
-        rotationFrom * Quaternion.CreateFromAxisAngle(rotationAxis, rotationAngle * e);
+        e == 1f ? rotationTo : rotationFrom * Quaternion.CreateFromAxisAngle(rotationAxis, rotationAngle * e);
 
-    static Vector3 Lerp(Vector3 a, Vector3 b, float e) => a + (b - a) * e;
+    // the end is written exactly, so a finished tween leaves no rounding behind
+    static Vector3 Lerp(Vector3 a, Vector3 b, float e) => e == 1f ? b : a + (b - a) * e;
+    static float Lerp(float a, float b, float e) => e == 1f ? b : a + (b - a) * e;
 
     static float GetAxis(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 
