@@ -58,7 +58,8 @@ internal sealed class TweenInstance
         Alive = true;
         Started = false;
         Kind = kind;
-        Duration = float.IsNaN(duration) || duration < 0f ? 0f : duration;
+        // a vanishing (or bad) duration is none: the tween ends at once, also when it loops forever
+        Duration = duration > EndTolerance ? duration : 0f;
         Delay = 0f;
         TimeScale = 1f;
         Unscaled = false;

@@ -77,13 +77,16 @@ public class TweenTimingTests
         Assert.Equal(10f, box.Value);
     }
 
-    [Fact]
-    public void A_zero_duration_ends_at_once_at_the_end_value()
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(1e-9f, -1)] // would otherwise loop forever inside one frame
+    [InlineData(-2f, 3)]
+    public void A_zero_duration_ends_at_once_at_the_end_value(float duration, int loops)
     {
         var world = new TweenWorld();
         var box = new Box { Value = 3f };
         int completions = 0;
-        var h = box.To(8f, 0f).OnComplete(() => completions++);
+        var h = box.To(8f, duration).SetLoops(loops).OnComplete(() => completions++);
         world.Frames(1);
         Assert.Equal(8f, box.Value);
         Assert.Equal(1, completions);
