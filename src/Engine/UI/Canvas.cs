@@ -54,11 +54,20 @@ public sealed class Canvas : Behaviour
         RectTransform.DrivingCanvas = this;
     }
 
-    protected override void OnEnable() => Node.Runtime.GetSystem<UiEventSystem>().AddCanvas(this);
+    protected override void OnEnable()
+    {
+        Node.Runtime.GetSystem<UiEventSystem>().AddCanvas(this);
+        PlaceOnPlane();
+    }
     protected override void OnDisable() => System?.RemoveCanvas(this);
 
-    /// <summary>Recomputes scale and size when the screen or the scaler changed.</summary>
+    /// <summary>Recomputes scale and size when the screen or the scaler changed, and puts the canvas back on its plane.</summary>
     internal void Refresh()
+    {
+        if (Recompute()) PlaceOnPlane();
+    }
+
+    bool Recompute()
     {
         var screen = Node.Runtime.Screen;
         var scaler = Node.GetComponent<CanvasScaler>();
@@ -66,7 +75,7 @@ public sealed class Canvas : Behaviour
         var reference = scaled ? scaler!.ReferenceResolution : Vector2.Zero;
         float match = scaled ? scaler!.MatchWidthOrHeight : 0;
         if (appliedVersion == screen.Version && appliedWidth == screen.Width && appliedHeight == screen.Height
-            && appliedScaled == scaled && appliedReference == reference && appliedMatch == match) return;
+            && appliedScaled == scaled && appliedReference == reference && appliedMatch == match) return false;
         appliedVersion = screen.Version;
         appliedWidth = screen.Width;
         appliedHeight = screen.Height;
@@ -76,12 +85,13 @@ public sealed class Canvas : Behaviour
         scaleFactor = scaled ? scaler!.ScaleFor(screen.Width, screen.Height) : 1f;
         if (!(scaleFactor > 0) || float.IsInfinity(scaleFactor)) scaleFactor = 1f;
         size = new Vector2(screen.Width / scaleFactor, screen.Height / scaleFactor);
+        return true;
     }
 
     /// <summary>Puts the canvas node on its plane, upright, one canvas unit = scale factor pixels.</summary>
     internal void PlaceOnPlane()
     {
-        Refresh();
+        Recompute();
         Node.Rotation = Quaternion.Identity;
         Node.Position = new Vector3(0, 0, planeDistance);
         float unit = scaleFactor * UiSpace.WorldUnitsPerPixel;

@@ -37,6 +37,21 @@ public sealed class RectTransform : Component
         reference = ComputeReference();
     }
 
+    internal override void OnParentChanged(bool worldPositionStays)
+    {
+        var local = Node.LocalPosition;
+        var xy = new Vector2(local.X, local.Y);
+        var now = ComputeReference();
+        if (!worldPositionStays)
+        {
+            // local values kept: the anchored position carries over to the new parent
+            xy = now + (xy - reference);
+            Node.LocalPosition = new Vector3(xy, local.Z);
+        }
+        lastLocal = xy;
+        reference = now;
+    }
+
     bool IsCanvasDriven => DrivingCanvas is { IsDestroyed: false } c && c.IsRoot;
 
     public Vector2 AnchorMin { get => anchorMin; set => ChangeLayout(ref anchorMin, value); }
