@@ -12,12 +12,15 @@ public readonly record struct TextRun(string Text, float X, bool HasColor, Color
 /// <summary>
 /// The lines and coloured runs of a text inside its rectangle at the size used (best fit may shrink it).
 /// Words wrap at spaces; a word wider than the rectangle breaks between characters so it never leaves it.
+/// Best fit takes the largest size at which the text fits with every word whole.
 /// </summary>
 public sealed class TextLayout
 {
     readonly List<TextLine> lines = new();
     readonly List<TextRun> runs = new();
     readonly List<(int Start, int End)> breaks = new();
+    // set by a wrap that had to cut a word between characters
+    bool brokeWord;
 
     public float FontSize { get; private set; }
     public float LineHeight { get; private set; }
@@ -87,13 +90,14 @@ public sealed class TextLayout
     {
         float widest = Wrap(visible, size, wrap ? rect.Width : float.PositiveInfinity, measurer);
         float height = breaks.Count * measurer.LineHeight(size) * s.LineSpacing;
-        return widest <= rect.Width + 1e-3f && height <= rect.Height + 1e-3f;
+        return !brokeWord && widest <= rect.Width + 1e-3f && height <= rect.Height + 1e-3f;
     }
 
     /// <summary>Fills the line breaks; returns the widest line.</summary>
     float Wrap(string text, float size, float maxWidth, ITextMeasurer measurer)
     {
         breaks.Clear();
+        brokeWord = false;
         float widest = 0;
         int paragraph = 0;
         while (paragraph <= text.Length)
@@ -116,7 +120,7 @@ public sealed class TextLayout
             if (k == lineStart || measurer.MeasureWidth(text.AsSpan(lineStart, k + 1 - lineStart), size) <= maxWidth) continue;
             int cut, next;
             if (lastSpace > lineStart) { cut = lastSpace; next = lastSpace + 1; }
-            else { cut = k; next = k; }
+            else { cut = k; next = k; brokeWord = true; }
             Emit(text, lineStart, cut, size, measurer, ref widest);
             while (next < end && text[next] == ' ') next++;
             lineStart = next;
