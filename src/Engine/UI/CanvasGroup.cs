@@ -19,8 +19,11 @@ public sealed class CanvasGroup : Behaviour
     {
         float a = 1f;
         for (var n = node; n != null; n = n.Parent)
-            foreach (var c in n.Components)
-                if (c is CanvasGroup g && g.IsLive) a *= g.alpha;
+        {
+            var components = n.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup g && g.IsLive) a *= g.alpha;
+        }
         return a;
     }
 
@@ -28,8 +31,11 @@ public sealed class CanvasGroup : Behaviour
     public static bool InteractableAt(Node node)
     {
         for (var n = node; n != null; n = n.Parent)
-            foreach (var c in n.Components)
-                if (c is CanvasGroup g && g.IsLive && !g.Interactable) return false;
+        {
+            var components = n.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup g && g.IsLive && !g.Interactable) return false;
+        }
         return true;
     }
 

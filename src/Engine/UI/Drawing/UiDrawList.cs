@@ -21,8 +21,12 @@ public sealed class UiDrawList
         items.Clear();
         var system = runtime.GetSystem<UiEventSystem>();
         system.UpdateLayout();
-        foreach (var canvas in system.Canvases)
-            foreach (var e in canvas.Elements) Add(canvas, e);
+        var canvases = system.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var elements = canvases[c].ElementList;
+            for (int i = 0; i < elements.Count; i++) Add(canvases[c], elements[i]);
+        }
     }
 
     void Add(Canvas canvas, in UiElement e)

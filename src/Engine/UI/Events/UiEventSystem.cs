@@ -158,8 +158,9 @@ public sealed class UiEventSystem : IFrameSystem
 
     static bool HasReceiver<T>(Node n) where T : class
     {
-        foreach (var c in n.Components)
-            if (c is T && IsLive(c)) return true;
+        var components = n.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T && IsLive(components[i])) return true;
         return false;
     }
 

@@ -23,9 +23,10 @@ internal static class CanvasLayout
     {
         Graphic? graphic = null;
         LayoutGroup? layout = null;
-        foreach (var c in node.Components)
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            switch (c)
+            switch (components[i])
             {
                 case CanvasGroup g when g.IsLive:
                     alpha *= g.Alpha;

@@ -10,11 +10,12 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
     protected override void Arrange(IReadOnlyList<RectTransform> items, Vector2 size)
     {
         float total = (items.Count - 1) * Spacing;
-        foreach (var c in items) total += c.SizeDelta.X;
+        for (int i = 0; i < items.Count; i++) total += items[i].SizeDelta.X;
         float x = Padding.Left + (size.X - Padding.Horizontal - total) * ChildAlignment.Horizontal();
         float inner = size.Y - Padding.Vertical;
-        foreach (var c in items)
+        for (int i = 0; i < items.Count; i++)
         {
+            var c = items[i];
             var s = c.SizeDelta;
             PlaceTopLeft(c, x, Padding.Top + (inner - s.Y) * ChildAlignment.FromTop(), s);
             x += s.X + Spacing;

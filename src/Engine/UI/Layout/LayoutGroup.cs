@@ -23,8 +23,12 @@ public abstract class LayoutGroup : Behaviour
     internal void Arrange(Vector2 size)
     {
         children.Clear();
-        foreach (var c in Node.Children)
+        var nodes = Node.Children;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var c = nodes[i];
             if (c.ActiveSelf && !c.IsDestroyed && c.GetComponent<RectTransform>() is { } rt) children.Add(rt);
+        }
         if (children.Count > 0) Arrange(children, size);
     }
 

@@ -10,11 +10,12 @@ public sealed class VerticalLayoutGroup : LayoutGroup
     protected override void Arrange(IReadOnlyList<RectTransform> items, Vector2 size)
     {
         float total = (items.Count - 1) * Spacing;
-        foreach (var c in items) total += c.SizeDelta.Y;
+        for (int i = 0; i < items.Count; i++) total += items[i].SizeDelta.Y;
         float y = Padding.Top + (size.Y - Padding.Vertical - total) * ChildAlignment.FromTop();
         float inner = size.X - Padding.Horizontal;
-        foreach (var c in items)
+        for (int i = 0; i < items.Count; i++)
         {
+            var c = items[i];
             var s = c.SizeDelta;
             PlaceTopLeft(c, Padding.Left + (inner - s.X) * ChildAlignment.Horizontal(), y, s);
             y += s.Y + Spacing;
