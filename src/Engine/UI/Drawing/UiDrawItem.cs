@@ -63,6 +63,6 @@ public readonly record struct UiDrawItem(
     }
 
     /// <summary>The colour of a text run: the run's mark-up colour (with this item's opacity), else the item's; effect copies use theirs throughout.</summary>
-    public Color RunColor(in TextRun run) =>
+    public Color RunColor(in LaidOutRun run) =>
         IsEffect || !run.HasColor ? Color : run.Color.WithAlpha(run.Color.A * Color.A);
 }

@@ -7,7 +7,7 @@ public enum VerticalWrapMode { Truncate, Overflow }
 public readonly record struct TextLine(float X, float Top, float Width, float Height, int FirstRun, int RunCount);
 
 /// <summary>A piece of one line in one colour; X is its left edge in the text's local space.</summary>
-public readonly record struct TextRun(string Text, float X, bool HasColor, Color Color);
+public readonly record struct LaidOutRun(string Text, float X, bool HasColor, Color Color);
 
 /// <summary>
 /// The lines and coloured runs of a text inside its rectangle at the size used (best fit may shrink it).
@@ -17,7 +17,7 @@ public readonly record struct TextRun(string Text, float X, bool HasColor, Color
 public sealed class TextLayout
 {
     readonly List<TextLine> lines = new();
-    readonly List<TextRun> runs = new();
+    readonly List<LaidOutRun> runs = new();
     readonly List<(int Start, int End)> breaks = new();
     // set by a wrap that had to cut a word between characters
     bool brokeWord;
@@ -26,7 +26,7 @@ public sealed class TextLayout
     public float LineHeight { get; private set; }
     public string VisibleText { get; private set; } = string.Empty;
     public IReadOnlyList<TextLine> Lines => lines;
-    public IReadOnlyList<TextRun> Runs => runs;
+    public IReadOnlyList<LaidOutRun> Runs => runs;
     /// <summary>Width of the widest line shown.</summary>
     public float Width { get; private set; }
     /// <summary>Height of the lines shown.</summary>
@@ -67,7 +67,7 @@ public sealed class TextLayout
                 int a = Math.Max(start, span.Start), b = Math.Min(end, span.Start + span.Length);
                 if (a >= b) continue;
                 float rx = x + measurer.MeasureWidth(visible.AsSpan(start, a - start), size);
-                runs.Add(new TextRun(visible.Substring(a, b - a), rx, span.HasColor, span.Color));
+                runs.Add(new LaidOutRun(visible.Substring(a, b - a), rx, span.HasColor, span.Color));
             }
             lines.Add(new TextLine(x, top - i * LineHeight, w, LineHeight, first, runs.Count - first));
         }
