@@ -1,0 +1,2 @@
+// Tests share Runtime.Current, so they run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
