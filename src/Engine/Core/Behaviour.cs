@@ -30,12 +30,17 @@ public abstract class Behaviour : Component
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationFocus(bool focus) { }
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationFocus(bool focus) { }
+    protected virtual void OnApplicationQuit() { }
+
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunFocus(bool focus) => OnApplicationFocus(focus);
+    internal void RunQuit() => OnApplicationQuit();
 
     /// <summary>Routines started here end when the node is destroyed or deactivated.</summary>
     public RoutineHandle StartCoroutine(System.Collections.IEnumerator routine) => Node.Runtime.Routines.Start(this, routine);

@@ -15,6 +15,9 @@ public abstract class Component
     /// <summary>Called once when the component is hung on its node, before any life-cycle call.</summary>
     protected virtual void OnAttached() { }
 
+    /// <summary>Called after the node got a new parent (rect nodes keep their anchored position or their world placement).</summary>
+    internal virtual void OnParentChanged(bool worldPositionStays) { }
+
     internal virtual void HandleDestroy()
     {
         if (IsDestroyed) return;

@@ -59,6 +59,7 @@ public sealed class Node
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
         }
+        foreach (var c in components) c.OnParentChanged(worldPositionStays);
         RefreshActive();
     }
 

@@ -15,6 +15,8 @@ public sealed class Runtime
     readonly List<Behaviour> behaviours = new();
     readonly List<Behaviour> pendingAwakes = new();
     readonly List<IFrameSystem> systems = new();
+    // systems may be added while others tick (a canvas made in a tween callback): ticks walk a snapshot
+    IFrameSystem[] systemOrder = Array.Empty<IFrameSystem>();
     int deferDepth;
     int nextOrder;
 
@@ -56,6 +58,7 @@ public sealed class Runtime
     {
         foreach (var s in systems) s.Dispose();
         systems.Clear();
+        systemOrder = Array.Empty<IFrameSystem>();
     }
 
     // ---- systems ----
@@ -67,6 +70,7 @@ public sealed class Runtime
         var sys = new T();
         systems.Add(sys);
         systems.Sort((a, b) => a.Phase.CompareTo(b.Phase));
+        systemOrder = systems.ToArray();
         return sys;
     }
 
@@ -148,7 +152,7 @@ public sealed class Runtime
     {
         if (HasQuit) return;
         Clock.Advance(realDelta);
-        foreach (var s in systems) if (s.Phase < FramePhase.Update) s.Tick(this);
+        foreach (var s in systemOrder) if (s.Phase < FramePhase.Update) s.Tick(this);
 
         int count = behaviours.Count;
         for (int i = 0; i < count; i++)
@@ -163,14 +167,14 @@ public sealed class Runtime
             if (b.started && b.IsActiveAndEnabled) Guard(b, 1);
         }
         Routines.Tick();
-        foreach (var s in systems) if (s.Phase >= FramePhase.Update && s.Phase < FramePhase.LateUpdate) s.Tick(this);
+        foreach (var s in systemOrder) if (s.Phase >= FramePhase.Update && s.Phase < FramePhase.LateUpdate) s.Tick(this);
         count = behaviours.Count;
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
             if (b.started && b.IsActiveAndEnabled) Guard(b, 2);
         }
-        foreach (var s in systems) if (s.Phase >= FramePhase.LateUpdate) s.Tick(this);
+        foreach (var s in systemOrder) if (s.Phase >= FramePhase.LateUpdate) s.Tick(this);
         Pointer.EndFrame();
         CompactBehaviours();
     }
@@ -181,8 +185,8 @@ public sealed class Runtime
         try
         {
             if (step == 0) b.RunStart();
-            else if (step == 1) b.Update();
-            else b.LateUpdate();
+            else if (step == 1) b.RunUpdate();
+            else b.RunLateUpdate();
         }
         catch (Exception e)
         {
@@ -197,7 +201,7 @@ public sealed class Runtime
     public void SendFocus(bool focus)
     {
         foreach (var b in behaviours.ToArray())
-            if (!b.IsDestroyed && b.awoken) b.OnApplicationFocus(focus);
+            if (!b.IsDestroyed && b.awoken) b.RunFocus(focus);
     }
 
     /// <summary>The host asks to close (window closed, --frames reached).</summary>
@@ -213,7 +217,7 @@ public sealed class Runtime
     {
         if (HasQuit) return;
         foreach (var b in behaviours.ToArray())
-            if (!b.IsDestroyed && b.awoken) b.OnApplicationQuit();
+            if (!b.IsDestroyed && b.awoken) b.RunQuit();
         HasQuit = true;
         foreach (var r in roots.ToArray()) r.Destroy();
         Log.Flush();

@@ -39,14 +39,14 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected override void Start() => CoDelegator.StartRoutine(InitClient());
 
-    protected internal override void Update()
+    protected override void Update()
     {
-        FlyRewardMgr.Instance.m_Update();
+
     }
 
-    protected internal override void OnApplicationQuit() => SaveProgress();
+    protected override void OnApplicationQuit() => SaveProgress();
 
-    protected internal override void OnApplicationFocus(bool focus)
+    protected override void OnApplicationFocus(bool focus)
     {
         if (!focus) SaveProgress();
     }
@@ -70,7 +70,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     {
         ObjectPool.Instance.Init();
         BattleMgr.Instance.Init();
-        FlyRewardMgr.Instance.InitMsg();
+
         GameStateMgr.Instance.SwitchState(GameState.Main);
         AnimCurveTool.AddCurveByCurve(AnimCurveType.ChestSpeed, ChestPullCurve, 20);
         AnimCurveTool.AddCurveByCurve(AnimCurveType.HookSpeed, HookCurve, 20);

@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Salvage.Engine;
+
+/// <summary>
+/// An animation defined by code: keyed tracks on the nodes of the animated tree, and/or a sampler called
+/// every frame with the animator's node and the clip time; events call methods by name at given times.
+/// </summary>
+public sealed class AnimationClip
+{
+    readonly List<AnimationClipTrack> tracks = new();
+    readonly List<AnimationClipEvent> events = new();
+
+    public string Name { get; }
+    /// <summary>Seconds.</summary>
+    public float Length { get; }
+    public bool Loop { get; }
+    public IReadOnlyList<AnimationClipTrack> Tracks => tracks;
+    /// <summary>Sorted by time.</summary>
+    public IReadOnlyList<AnimationClipEvent> Events => events;
+    /// <summary>Called after the tracks are written, with the animator's node and the clip time in seconds.</summary>
+    public Action<Node, float>? Sampler { get; private set; }
+
+    public AnimationClip(string name, float length, bool loop = false)
+    {
+        Name = name;
+        Length = MathF.Max(0, length);
+        Loop = loop;
+    }
+
+    public AnimationClip Position(string path, params (float time, Vector3 value)[] keys) => Keyed(path, AnimatedProperty.LocalPosition, AnimationClipEasing.Smooth, keys);
+    public AnimationClip Rotation(string path, params (float time, Vector3 eulerDegrees)[] keys) => Keyed(path, AnimatedProperty.LocalEulerAngles, AnimationClipEasing.Smooth, keys);
+    public AnimationClip Scale(string path, params (float time, Vector3 value)[] keys) => Keyed(path, AnimatedProperty.LocalScale, AnimationClipEasing.Smooth, keys);
+
+    public AnimationClip Active(string path, params (float time, bool value)[] keys)
+    {
+        var track = new AnimationClipTrack(path, AnimatedProperty.Active, AnimationClipEasing.Step);
+        foreach (var (t, v) in keys) track.AddKey(t, new Vector4(v ? 1 : 0, 0, 0, 0));
+        tracks.Add(track);
+        return this;
+    }
+
+    public AnimationClip Color(string path, params (float time, Color value)[] keys)
+    {
+        var track = new AnimationClipTrack(path, AnimatedProperty.Color, AnimationClipEasing.Linear);
+        foreach (var (t, c) in keys) track.AddKey(t, new Vector4(c.R, c.G, c.B, c.A));
+        tracks.Add(track);
+        return this;
+    }
+
+    /// <summary>A keyed vector track with a chosen easing between keys.</summary>
+    public AnimationClip Keyed(string path, AnimatedProperty property, AnimationClipEasing easing, params (float time, Vector3 value)[] keys)
+    {
+        var track = new AnimationClipTrack(path, property, easing);
+        foreach (var (t, v) in keys) track.AddKey(t, new Vector4(v, 0));
+        tracks.Add(track);
+        return this;
+    }
+
+    public AnimationClip Event(float time, string functionName, object? argument = null)
+    {
+        if (argument is not (null or string or int or float))
+            throw new ArgumentException("An animation event carries no argument or one string, int or float.", nameof(argument));
+        var e = new AnimationClipEvent(time, functionName, argument);
+        int i = events.Count;
+        while (i > 0 && events[i - 1].Time > time) i--;
+        events.Insert(i, e);
+        return this;
+    }
+
+    public AnimationClip OnSample(Action<Node, float> sampler)
+    {
+        Sampler += sampler;
+        return this;
+    }
+
+    public override string ToString() => Name;
+}

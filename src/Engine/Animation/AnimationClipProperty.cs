@@ -1,0 +1,4 @@
+namespace Salvage.Engine;
+
+/// <summary>What a clip track writes on its target node.</summary>
+public enum AnimatedProperty { LocalPosition, LocalEulerAngles, LocalScale, Active, Color }

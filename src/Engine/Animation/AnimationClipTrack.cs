@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Salvage.Engine;
+
+/// <summary>How a track moves between two keys.</summary>
+public enum AnimationClipEasing { Linear, Smooth, Step }
+
+/// <summary>
+/// Keys of one property of one node of the animated tree, found by its path of child names from the
+/// animator's node ("" for that node itself). Values are held as four floats: xyz, a flag in x, or rgba.
+/// </summary>
+public sealed class AnimationClipTrack
+{
+    readonly List<(float Time, Vector4 Value)> keys = new();
+
+    public string Path { get; }
+    public AnimatedProperty Property { get; }
+    public AnimationClipEasing Easing { get; }
+    public IReadOnlyList<(float Time, Vector4 Value)> Keys => keys;
+
+    public AnimationClipTrack(string path, AnimatedProperty property, AnimationClipEasing easing)
+    {
+        Path = path;
+        Property = property;
+        Easing = property == AnimatedProperty.Active ? AnimationClipEasing.Step : easing;
+    }
+
+    public void AddKey(float time, Vector4 value)
+    {
+        int i = keys.Count;
+        while (i > 0 && keys[i - 1].Time > time) i--;
+        keys.Insert(i, (time, value));
+    }
+
+    /// <summary>The value at a time; before the first key and after the last the end keys hold.</summary>
+    public Vector4 Evaluate(float time)
+    {
+        if (keys.Count == 0) return Vector4.Zero;
+        if (time <= keys[0].Time) return keys[0].Value;
+        for (int i = 1; i < keys.Count; i++)
+        {
+            var (t1, v1) = keys[i];
+            if (time >= t1) continue;
+            var (t0, v0) = keys[i - 1];
+            float s = t1 > t0 ? (time - t0) / (t1 - t0) : 1f;
+            s = Easing switch
+            {
+                AnimationClipEasing.Step => 0f,
+                AnimationClipEasing.Smooth => s * s * (3 - 2 * s),
+                _ => s,
+            };
+            return Vector4.Lerp(v0, v1, s);
+        }
+        return keys[^1].Value;
+    }
+}

@@ -1,0 +1,365 @@
+using System.Numerics;
+
+namespace Salvage.Engine;
+
+/// <summary>
+/// Plays clips on its node's tree through a small state graph: states with clips, transitions on triggers,
+/// bools, floats and ints, or at an exit time. A trigger stays set until a transition consumes it. Speed
+/// multiplies playback (0 stands still). Clip events call methods by name on the behaviours of this node.
+/// Enabling the animator, <see cref="Rebind"/> and <see cref="ResetToInitial"/> return the parameters, the
+/// state and the animated values to where they started.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    sealed class Parameter
+    {
+        public required AnimatorParameterType Type;
+        public float Default;
+        public float Value;
+    }
+
+    sealed class Binding
+    {
+        public required string Path;
+        public required AnimatedProperty Property;
+        public Node? Target;
+        public IColorTarget? ColorTarget;
+        public Vector4 Initial;
+        public bool Captured;
+    }
+
+    readonly Dictionary<string, AnimatorState> states = new(StringComparer.Ordinal);
+    readonly List<AnimatorState> stateOrder = new();
+    readonly List<AnimatorTransition> anyState = new();
+    readonly Dictionary<string, Parameter> parameters = new(StringComparer.Ordinal);
+    readonly List<Binding> bindings = new();
+    readonly HashSet<string> warned = new();
+    bool[] inUse = Array.Empty<bool>();
+    AnimatorState? current;
+    string? defaultState;
+    float stateTime;
+    bool bound;
+
+    public float Speed { get; set; } = 1f;
+    public bool UseUnscaledTime { get; set; }
+
+    public string? DefaultState
+    {
+        get => defaultState ?? (stateOrder.Count > 0 ? stateOrder[0].Name : null);
+        set => defaultState = value;
+    }
+
+    public AnimatorState? CurrentState => current;
+    public string? CurrentStateName => current?.Name;
+    public bool IsInState(string name) => current?.Name == name;
+    /// <summary>Seconds played in the current state (not wrapped for looping clips).</summary>
+    public float StateTime => stateTime;
+    /// <summary>Fraction of the current clip played: 1 at its end, beyond 1 for a finished or looping clip.</summary>
+    public float NormalizedTime => current?.Clip is { Length: > 0 } c ? stateTime / c.Length : 0f;
+
+    // ---- building ----
+
+    /// <summary>Adds a state; the first one added is the default unless told otherwise.</summary>
+    public AnimatorState AddState(string name, AnimationClip? clip, float speed = 1f)
+    {
+        var s = new AnimatorState(name, clip, speed);
+        if (states.ContainsKey(name)) stateOrder.Remove(states[name]);
+        states[name] = s;
+        stateOrder.Add(s);
+        bound = false;
+        return s;
+    }
+
+    public AnimatorTransition AddTransition(string from, string to, float? exitTime = null, params AnimatorCondition[] conditions)
+    {
+        if (!states.TryGetValue(from, out var s)) throw new ArgumentException($"Animator has no state '{from}'.", nameof(from));
+        var t = new AnimatorTransition(to, exitTime, conditions);
+        s.transitions.Add(t);
+        return t;
+    }
+
+    /// <summary>A transition checked from every state before the state's own.</summary>
+    public AnimatorTransition AddAnyStateTransition(string to, params AnimatorCondition[] conditions)
+    {
+        var t = new AnimatorTransition(to, null, conditions);
+        anyState.Add(t);
+        return t;
+    }
+
+    public void AddTrigger(string name) => AddParameter(name, AnimatorParameterType.Trigger, 0);
+    public void AddBool(string name, bool initial = false) => AddParameter(name, AnimatorParameterType.Bool, initial ? 1 : 0);
+    public void AddFloat(string name, float initial = 0) => AddParameter(name, AnimatorParameterType.Float, initial);
+    public void AddInteger(string name, int initial = 0) => AddParameter(name, AnimatorParameterType.Int, initial);
+
+    void AddParameter(string name, AnimatorParameterType type, float initial) =>
+        parameters[name] = new Parameter { Type = type, Default = initial, Value = initial };
+
+    public bool HasParameter(string name) => parameters.ContainsKey(name);
+
+    // ---- parameters ----
+
+    public void SetTrigger(string name) { if (Find(name, AnimatorParameterType.Trigger) is { } p) p.Value = 1; }
+    public void ResetTrigger(string name) { if (Find(name, AnimatorParameterType.Trigger) is { } p) p.Value = 0; }
+    public bool IsTriggerSet(string name) => Find(name, AnimatorParameterType.Trigger)?.Value > 0;
+    public void SetBool(string name, bool value) { if (Find(name, AnimatorParameterType.Bool) is { } p) p.Value = value ? 1 : 0; }
+    public bool GetBool(string name) => Find(name, AnimatorParameterType.Bool)?.Value > 0;
+    public void SetFloat(string name, float value) { if (Find(name, AnimatorParameterType.Float) is { } p) p.Value = value; }
+    public float GetFloat(string name) => Find(name, AnimatorParameterType.Float)?.Value ?? 0f;
+    public void SetInteger(string name, int value) { if (Find(name, AnimatorParameterType.Int) is { } p) p.Value = value; }
+    public int GetInteger(string name) => (int)(Find(name, AnimatorParameterType.Int)?.Value ?? 0f);
+
+    Parameter? Find(string name, AnimatorParameterType type)
+    {
+        if (parameters.TryGetValue(name, out var p) && p.Type == type) return p;
+        if (warned.Add(name)) Log.Warning($"Animator on '{Node.Name}' has no {type.ToString().ToLowerInvariant()} parameter '{name}'.");
+        return null;
+    }
+
+    // ---- playback ----
+
+    /// <summary>Jumps to a state at once, at a fraction of its clip.</summary>
+    public void Play(string stateName, float normalizedTime = 0f)
+    {
+        if (!states.TryGetValue(stateName, out var s)) { Log.Error($"Animator on '{Node.Name}' has no state '{stateName}'."); return; }
+        EnsureBound();
+        Enter(s, normalizedTime);
+    }
+
+    /// <summary>Finds the animated nodes again and returns everything to its initial values.</summary>
+    public void Rebind()
+    {
+        bound = false;
+        ResetToInitial();
+    }
+
+    /// <summary>Parameters to their initial values, animated values to those met at first binding, and the default state from its start.</summary>
+    public void ResetToInitial()
+    {
+        EnsureBound();
+        foreach (var p in parameters.Values) p.Value = p.Default;
+        for (int i = 0; i < bindings.Count; i++) Restore(bindings[i]);
+        current = null;
+        stateTime = 0;
+        if (DefaultState is { } d && states.TryGetValue(d, out var s)) Enter(s, 0f);
+    }
+
+    protected override void OnEnable()
+    {
+        Node.Runtime.GetSystem<AnimatorSystem>().Add(this);
+        ResetToInitial();
+    }
+
+    protected override void OnDisable() => Node.Runtime.FindSystem<AnimatorSystem>()?.Remove(this);
+
+    internal void Step(float dt)
+    {
+        EnsureBound();
+        if (current == null)
+        {
+            // states added after the animator woke: start the default one now
+            if (DefaultState is not { } d || !states.TryGetValue(d, out var first)) return;
+            Enter(first, 0f);
+            if (current == null) return;
+        }
+        float advance = dt * MathF.Max(0, Speed) * MathF.Max(0, current.Speed);
+        if (advance > 0) AdvanceTime(advance);
+        if (current == null) return;
+        var next = PickTransition();
+        if (next != null) Enter(next, 0f);
+        else Sample();
+    }
+
+    void AdvanceTime(float advance)
+    {
+        var state = current!;
+        var clip = state.Clip;
+        float prev = stateTime;
+        float next = prev + advance;
+        if (clip == null || clip.Length <= 0) { stateTime = next; return; }
+        if (!clip.Loop) { stateTime = next; FireEvents(clip, prev, MathF.Min(next, clip.Length), false, state); return; }
+        float len = clip.Length;
+        float from = prev - MathF.Floor(prev / len) * len;
+        float to = from + advance;
+        bool inclusive = false;
+        for (int loops = 0; loops < 1000 && current == state; loops++)
+        {
+            if (to <= len) { FireEvents(clip, from, to, inclusive, state); break; }
+            FireEvents(clip, from, len, inclusive, state);
+            to -= len; from = 0; inclusive = true;
+        }
+        if (current == state) stateTime = next;
+    }
+
+    /// <summary>Events with from &lt; time &lt;= to (from included when asked); stops if an event changes the state.</summary>
+    void FireEvents(AnimationClip clip, float from, float to, bool includeFrom, AnimatorState state)
+    {
+        var events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Time > to) break;
+            if (e.Time < from || (e.Time == from && !includeFrom)) continue;
+            AnimatorEventDispatcher.Dispatch(Node, e);
+            if (current != state || !IsActiveAndEnabled) return;
+        }
+    }
+
+    AnimatorState? PickTransition()
+    {
+        var state = current!;
+        foreach (var t in anyState)
+            if (states.TryGetValue(t.To, out var target) && (target != state || UsesTrigger(t)) && Holds(t)) return Take(t, target);
+        foreach (var t in state.transitions)
+        {
+            if (t.ExitTime is { } exit && !ReachedExit(state, exit)) continue;
+            if (!Holds(t)) continue;
+            if (!states.TryGetValue(t.To, out var target)) { if (warned.Add("state:" + t.To)) Log.Error($"Animator on '{Node.Name}' has no state '{t.To}'."); continue; }
+            return Take(t, target);
+        }
+        return null;
+    }
+
+    bool ReachedExit(AnimatorState state, float exit)
+    {
+        var clip = state.Clip;
+        if (clip == null || clip.Length <= 0) return true;
+        return stateTime / clip.Length >= exit - 1e-6f;
+    }
+
+    bool UsesTrigger(AnimatorTransition t)
+    {
+        foreach (var c in t.Conditions)
+            if (parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger) return true;
+        return false;
+    }
+
+    bool Holds(AnimatorTransition t)
+    {
+        foreach (var c in t.Conditions)
+        {
+            if (!parameters.TryGetValue(c.Parameter, out var p)) return false;
+            bool ok = c.Mode switch
+            {
+                AnimatorConditionMode.If => p.Value > 0,
+                AnimatorConditionMode.IfNot => p.Value <= 0,
+                AnimatorConditionMode.Greater => p.Value > c.Threshold,
+                AnimatorConditionMode.Less => p.Value < c.Threshold,
+                AnimatorConditionMode.Equals => p.Value == c.Threshold,
+                AnimatorConditionMode.NotEqual => p.Value != c.Threshold,
+                _ => false,
+            };
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    AnimatorState Take(AnimatorTransition t, AnimatorState target)
+    {
+        foreach (var c in t.Conditions)
+            if (parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger) p.Value = 0;
+        return target;
+    }
+
+    void Enter(AnimatorState state, float normalizedTime)
+    {
+        EnsureBound();
+        // values the new clip does not animate go back to their initial ones
+        Array.Clear(inUse);
+        foreach (var b in state.bindings) inUse[b] = true;
+        for (int i = 0; i < bindings.Count; i++) if (!inUse[i]) Restore(bindings[i]);
+        current = state;
+        float len = state.Clip?.Length ?? 0;
+        stateTime = Math.Clamp(normalizedTime, 0f, 1f) * len;
+        if (state.Clip != null && stateTime == 0) FireEvents(state.Clip, 0, 0, true, state);
+        if (current == state) Sample();
+    }
+
+    void Sample()
+    {
+        var state = current!;
+        var clip = state.Clip;
+        if (clip == null) return;
+        float t = clip.Loop && clip.Length > 0 ? stateTime - MathF.Floor(stateTime / clip.Length) * clip.Length : MathF.Min(stateTime, clip.Length);
+        var tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var b = bindings[state.bindings[i]];
+            Write(b, tracks[i].Evaluate(t));
+        }
+        clip.Sampler?.Invoke(Node, t);
+    }
+
+    // ---- bindings ----
+
+    void EnsureBound()
+    {
+        if (bound) return;
+        bound = true;
+        foreach (var s in stateOrder)
+        {
+            var tracks = s.Clip?.Tracks;
+            s.bindings = new int[tracks?.Count ?? 0];
+            for (int i = 0; i < s.bindings.Length; i++) s.bindings[i] = BindingIndex(tracks![i]);
+        }
+        if (inUse.Length < bindings.Count) inUse = new bool[bindings.Count];
+    }
+
+    int BindingIndex(AnimationClipTrack track)
+    {
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            var b = bindings[i];
+            if (b.Path == track.Path && b.Property == track.Property) { Resolve(b); return i; }
+        }
+        var nb = new Binding { Path = track.Path, Property = track.Property };
+        Resolve(nb);
+        bindings.Add(nb);
+        return bindings.Count - 1;
+    }
+
+    void Resolve(Binding b)
+    {
+        b.Target = b.Path.Length == 0 ? Node : Node.Find(b.Path);
+        b.ColorTarget = null;
+        if (b.Target == null)
+        {
+            if (warned.Add("path:" + b.Path)) Log.Warning($"Animator on '{Node.Name}': no node at '{b.Path}'.");
+            return;
+        }
+        if (b.Property == AnimatedProperty.Color)
+        {
+            foreach (var c in b.Target.Components) if (c is IColorTarget ct) { b.ColorTarget = ct; break; }
+        }
+        if (!b.Captured) { b.Initial = Read(b); b.Captured = true; }
+    }
+
+    static Vector4 Read(Binding b)
+    {
+        var n = b.Target!;
+        return b.Property switch
+        {
+            AnimatedProperty.LocalPosition => new Vector4(n.LocalPosition, 0),
+            AnimatedProperty.LocalEulerAngles => new Vector4(n.LocalEulerAngles, 0),
+            AnimatedProperty.LocalScale => new Vector4(n.LocalScale, 0),
+            AnimatedProperty.Active => new Vector4(n.ActiveSelf ? 1 : 0, 0, 0, 0),
+            AnimatedProperty.Color => b.ColorTarget is { } ct ? new Vector4(ct.Color.R, ct.Color.G, ct.Color.B, ct.Color.A) : Vector4.One,
+            _ => Vector4.Zero,
+        };
+    }
+
+    static void Restore(Binding b) { if (b.Target != null && b.Captured) Write(b, b.Initial); }
+
+    static void Write(Binding b, Vector4 v)
+    {
+        var n = b.Target;
+        if (n == null || n.IsDestroyed) return;
+        switch (b.Property)
+        {
+            case AnimatedProperty.LocalPosition: n.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
+            case AnimatedProperty.LocalEulerAngles: n.LocalEulerAngles = new Vector3(v.X, v.Y, v.Z); break;
+            case AnimatedProperty.LocalScale: n.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
+            case AnimatedProperty.Active: n.SetActive(v.X > 0.5f); break;
+            case AnimatedProperty.Color: if (b.ColorTarget != null) b.ColorTarget.Color = new Color(v.X, v.Y, v.Z, v.W); break;
+        }
+    }
+}

@@ -1,0 +1,19 @@
+namespace Salvage.Engine;
+
+/// <summary>
+/// A move to another state when every condition holds and, with an exit time, once the current state has played
+/// that fraction of its clip (1 = its end). Transitions are instant (no blending).
+/// </summary>
+public sealed class AnimatorTransition
+{
+    public string To { get; }
+    public float? ExitTime { get; }
+    public IReadOnlyList<AnimatorCondition> Conditions { get; }
+
+    public AnimatorTransition(string to, float? exitTime, IReadOnlyList<AnimatorCondition> conditions)
+    {
+        To = to;
+        ExitTime = exitTime;
+        Conditions = conditions;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Salvage.Engine;
+
+/// <summary>A component whose colour an animation clip can key (mesh tint, line, world text, UI graphics).</summary>
+public interface IColorTarget
+{
+    Color Color { get; set; }
+}

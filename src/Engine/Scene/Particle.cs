@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Salvage.Engine;
+
+/// <summary>One live particle; kept in a pooled array, so it is a plain struct.</summary>
+public struct Particle
+{
+    /// <summary>In the effect's local space or in world space, as the emitter's simulation space says.</summary>
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+    public float StartSize;
+    public Color StartColor;
+    public float Rotation;
+    public float AngularVelocity;
+
+    public readonly float NormalizedAge => Lifetime > 0 ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
+}

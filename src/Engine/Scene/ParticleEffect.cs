@@ -1,0 +1,230 @@
+using System.Numerics;
+
+namespace Salvage.Engine;
+
+/// <summary>
+/// A particle effect on its node, simulated here so that tests can count particles. Play starts a stopped
+/// effect from time 0 (after its start delay) and restarts a playing one; Stop ends emission and lets live
+/// particles finish (or clears them). Both reach the effects below by default. Live particles sit in a
+/// pooled array: steady play allocates nothing.
+/// </summary>
+public sealed class ParticleEffect : Behaviour
+{
+    Particle[] particles = Array.Empty<Particle>();
+    int count;
+    readonly List<Burst> runningBursts = new();
+    int[] burstsFired = Array.Empty<int>();
+    float cycleTime;
+    float delayLeft;
+    float rateCarry;
+    bool playing;
+    bool emitting;
+
+    public Emitter Emitter { get; } = new();
+    /// <summary>Plays by itself each time the node becomes active.</summary>
+    public bool PlayOnAwake { get; set; } = true;
+
+    /// <summary>Playing: emitting, or (not looping) its cycle is over but live particles remain. False after Stop.</summary>
+    public bool IsPlaying => playing;
+    public bool IsEmitting => playing && emitting;
+    public bool IsAlive => playing || count > 0;
+    public int ParticleCount => count;
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+    /// <summary>Seconds into the current cycle (0 while the start delay runs).</summary>
+    public float CycleTime => cycleTime;
+
+    protected override void OnEnable()
+    {
+        Node.Runtime.GetSystem<ParticleSimulation>().Add(this);
+        if (PlayOnAwake) PlaySelf();
+    }
+
+    protected override void OnDisable()
+    {
+        StopSelf(clear: true);
+        Node.Runtime.FindSystem<ParticleSimulation>()?.Remove(this);
+    }
+
+    // ---- control ----
+
+    public void Play(bool withChildren = true)
+    {
+        PlaySelf();
+        if (withChildren) ForChildren(Node, static e => e.PlaySelf());
+    }
+
+    public void Stop(bool withChildren = true, bool clear = false)
+    {
+        StopSelf(clear);
+        if (withChildren) { if (clear) ForChildren(Node, static e => e.StopSelf(true)); else ForChildren(Node, static e => e.StopSelf(false)); }
+    }
+
+    public void Clear(bool withChildren = true)
+    {
+        count = 0;
+        if (withChildren) ForChildren(Node, static e => e.count = 0);
+    }
+
+    /// <summary>The effect on the first node of that name below this one, or null.</summary>
+    public ParticleEffect? FindEmitter(string name) => Node.FindDeep(name)?.GetComponent<ParticleEffect>();
+
+    /// <summary>Births n particles at once, whatever the state.</summary>
+    public void Emit(int n)
+    {
+        EnsureCapacity();
+        var random = Node.Runtime.Random;
+        for (int i = 0; i < n && count < particles.Length; i++) Spawn(random);
+    }
+
+    void PlaySelf()
+    {
+        if (!Node.ActiveInHierarchy) return;
+        EnsureCapacity();
+        runningBursts.Clear();
+        for (int i = 0; i < Emitter.BurstCount; i++) runningBursts.Add(Emitter.GetBurst(i));
+        if (burstsFired.Length < runningBursts.Count) burstsFired = new int[runningBursts.Count];
+        Array.Clear(burstsFired);
+        cycleTime = 0;
+        rateCarry = 0;
+        delayLeft = Math.Max(0, Emitter.StartDelay);
+        playing = true;
+        emitting = true;
+        Node.Runtime.GetSystem<ParticleSimulation>().Add(this);
+    }
+
+    void StopSelf(bool clear)
+    {
+        playing = false;
+        emitting = false;
+        if (clear) count = 0;
+    }
+
+    static void ForChildren(Node node, Action<ParticleEffect> act)
+    {
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (!child.ActiveInHierarchy) continue;
+            var e = child.GetComponent<ParticleEffect>();
+            if (e != null) act(e);
+            ForChildren(child, act);
+        }
+    }
+
+    void EnsureCapacity()
+    {
+        int cap = Math.Max(1, Emitter.MaxParticles);
+        if (particles.Length == cap) return;
+        var grown = new Particle[cap];
+        count = Math.Min(count, cap);
+        Array.Copy(particles, grown, count);
+        particles = grown;
+    }
+
+    // ---- simulation ----
+
+    internal void Simulate(float dt, RandomGenerator random)
+    {
+        if (!playing && count == 0) return;
+        AgeParticles(dt);
+        if (playing && emitting) Advance(dt, random);
+        if (playing && !emitting && count == 0) playing = false;
+    }
+
+    void AgeParticles(float dt)
+    {
+        var gravity = new Vector3(0, -9.81f * Emitter.GravityModifier, 0);
+        if (Emitter.SimulationSpace == SimulationSpace.Local && gravity != Vector3.Zero)
+            gravity = Vector3.Transform(gravity, Quaternion.Inverse(Node.Rotation));
+        float keep = Emitter.Drag > 0 ? MathF.Pow(Math.Clamp(Emitter.Drag, 0f, 1f), dt) : 1f;
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime) { particles[i] = particles[--count]; i--; continue; }
+            p.Velocity = (p.Velocity + gravity * dt) * keep;
+            p.Position += p.Velocity * dt;
+            p.Rotation += p.AngularVelocity * dt;
+        }
+    }
+
+    void Advance(float dt, RandomGenerator random)
+    {
+        if (delayLeft > 0)
+        {
+            delayLeft -= dt;
+            if (delayLeft > 0) return;
+            dt = -delayLeft;
+            delayLeft = 0;
+        }
+        float duration = MathF.Max(Emitter.Duration, 1e-4f);
+        float from = cycleTime, to = cycleTime + dt;
+        for (int guard = 0; guard < 1000; guard++)
+        {
+            float end = MathF.Min(to, duration);
+            FireBursts(end, duration, random);
+            EmitByRate(end - from, random);
+            if (to < duration) { cycleTime = to; return; }
+            if (!Emitter.Looping) { cycleTime = duration; emitting = false; return; }
+            // next cycle: the bursts begin again
+            Array.Clear(burstsFired);
+            to -= duration;
+            from = 0;
+            if (to <= 0) { cycleTime = 0; FireBursts(0, duration, random); return; }
+        }
+    }
+
+    void FireBursts(float upTo, float duration, RandomGenerator random)
+    {
+        for (int b = 0; b < runningBursts.Count; b++)
+        {
+            var burst = runningBursts[b];
+            while (burst.Cycles <= 0 || burstsFired[b] < burst.Cycles)
+            {
+                float at = burst.Time + burstsFired[b] * MathF.Max(0, burst.Interval);
+                if (at > upTo || at > duration) break;
+                burstsFired[b]++;
+                for (int i = 0; i < burst.Count && count < particles.Length; i++) Spawn(random);
+                if (burst.Cycles <= 0 && burst.Interval <= 0) break;
+            }
+        }
+    }
+
+    void EmitByRate(float span, RandomGenerator random)
+    {
+        if (Emitter.RateOverTime <= 0 || span <= 0) return;
+        rateCarry += Emitter.RateOverTime * span;
+        while (rateCarry >= 1f)
+        {
+            rateCarry -= 1f;
+            if (count < particles.Length) Spawn(random);
+        }
+    }
+
+    void Spawn(RandomGenerator random)
+    {
+        var e = Emitter;
+        var (pos, dir) = e.PickBirth(random);
+        float speed = e.StartSpeed.Pick(random);
+        var p = new Particle
+        {
+            Position = pos,
+            Velocity = dir * speed,
+            Lifetime = MathF.Max(1e-3f, e.StartLifetime.Pick(random)),
+            StartSize = e.StartSize.Pick(random),
+            StartColor = e.StartColor.Pick(random),
+            Rotation = e.StartRotation.Pick(random),
+            AngularVelocity = e.AngularVelocity.Pick(random),
+        };
+        if (e.SimulationSpace == SimulationSpace.World)
+        {
+            p.Position = Node.TransformPoint(pos);
+            p.Velocity = Node.TransformDirection(dir) * speed;
+        }
+        particles[count++] = p;
+    }
+
+    /// <summary>Where a particle is in the world.</summary>
+    public Vector3 WorldPosition(in Particle p, in Matrix4x4 localToWorld) =>
+        Emitter.SimulationSpace == SimulationSpace.World ? p.Position : Vector3.Transform(p.Position, localToWorld);
+}

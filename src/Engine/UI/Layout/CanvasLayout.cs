@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Salvage.Engine;
+
+/// <summary>
+/// The layout pass of one root canvas: places the canvas on its plane, lets layout groups arrange their
+/// children, reconciles every rect node with its anchors, and lists the canvas's elements in draw order
+/// (parents before children, siblings first to last). Hidden and zero-scaled nodes and their subtrees are left out.
+/// </summary>
+internal static class CanvasLayout
+{
+    public static void Run(Canvas canvas)
+    {
+        var list = canvas.ElementList;
+        list.Clear();
+        canvas.PlaceOnPlane();
+        var node = canvas.Node;
+        var m = node.LocalToWorld;
+        Visit(list, node, canvas.RectTransform, canvas.Size, m, 1f, true);
+    }
+
+    static void Visit(List<UiElement> list, Node node, RectTransform rect, Vector2 size, in Matrix4x4 m, float alpha, bool blocks)
+    {
+        Graphic? graphic = null;
+        LayoutGroup? layout = null;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup g when g.IsLive:
+                    alpha *= g.Alpha;
+                    blocks &= g.BlocksRaycasts;
+                    break;
+                case Graphic gr when graphic == null && gr.IsDrawable:
+                    graphic = gr;
+                    break;
+                case LayoutGroup lg when layout == null && lg.Enabled && !lg.IsDestroyed:
+                    layout = lg;
+                    break;
+            }
+        }
+        if (graphic != null)
+            list.Add(new UiElement(node, graphic, m, new Rect(-rect.Pivot * size, size), alpha, blocks));
+
+        layout?.Arrange(size);
+
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf || child.IsDestroyed) continue;
+            var s = child.LocalScale;
+            if (s.X == 0 || s.Y == 0) continue;
+            var childMatrix = LocalMatrix(child) * m;
+            var childRect = child.GetComponent<RectTransform>();
+            if (childRect == null)
+            {
+                list.Add(new UiElement(child, null, childMatrix, default, alpha, blocks));
+                continue;
+            }
+            childRect.Sync();
+            // the sync may have moved the child: take its matrix again
+            childMatrix = LocalMatrix(child) * m;
+            Visit(list, child, childRect, childRect.SizeIn(size), childMatrix, alpha, blocks);
+        }
+    }
+
+    static Matrix4x4 LocalMatrix(Node n) =>
+        Matrix4x4.CreateScale(n.LocalScale) * Matrix4x4.CreateFromQuaternion(n.LocalRotation) * Matrix4x4.CreateTranslation(n.LocalPosition);
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Salvage.Engine;
+
+/// <summary>Nine alignments of content inside a rectangle (text, layout group children).</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+public static class TextAnchorExtensions
+{
+    /// <summary>0 left, 0.5 centre, 1 right.</summary>
+    public static float Horizontal(this TextAnchor a) => (int)a % 3 * 0.5f;
+
+    /// <summary>0 top, 0.5 middle, 1 bottom (measured downwards from the top edge).</summary>
+    public static float FromTop(this TextAnchor a) => (int)a / 3 * 0.5f;
+
+    /// <summary>Where in a 0..1 box (y up) the anchor lies.</summary>
+    public static Vector2 Point(this TextAnchor a) => new(a.Horizontal(), 1f - a.FromTop());
+}

@@ -1,0 +1,118 @@
+using Salvage.Engine;
+
+namespace Salvage.Engine.Tests.Animation;
+
+public class AnimationCurveTests
+{
+    const float Tolerance = 1e-5f;
+
+    [Theory]
+    // flat tangents between (0, 0) and (1, 1): the smoothstep
+    [InlineData(0f, 0f, 0f, 1f, 1f, 0f, 0.25f, 0.15625f)]
+    [InlineData(0f, 0f, 0f, 1f, 1f, 0f, 0.5f, 0.5f)]
+    // (1, 2) leaving with slope 4, (3, 0) arriving with slope -1: dt = 2 scales the tangents
+    [InlineData(1f, 2f, 4f, 3f, 0f, -1f, 2f, 2.25f)]
+    [InlineData(1f, 2f, 4f, 3f, 0f, -1f, 1.5f, 2.90625f)]
+    public void Evaluates_the_cubic_Hermite_segment(float t0, float v0, float out0, float t1, float v1, float in1, float at, float expected)
+    {
+        var curve = new AnimationCurve(new Keyframe(t0, v0, 99f, out0), new Keyframe(t1, v1, in1, -99f));
+        Assert.Equal(expected, curve.Evaluate(at), Tolerance);
+    }
+
+    [Theory]
+    [InlineData(-5f, 2f)]
+    [InlineData(1f, 2f)]
+    [InlineData(3f, 0f)]
+    [InlineData(40f, 0f)]
+    public void Holds_the_end_values_outside_its_keys(float at, float expected)
+    {
+        var curve = new AnimationCurve(new Keyframe(1f, 2f, 4f, 4f), new Keyframe(3f, 0f, -1f, -1f));
+        Assert.Equal(expected, curve.Evaluate(at));
+    }
+
+    [Fact]
+    public void Empty_and_single_key_curves()
+    {
+        Assert.Equal(0f, new AnimationCurve().Evaluate(0.5f));
+        var single = new AnimationCurve();
+        Assert.Equal(0, single.AddKey(2f, 7f));
+        Assert.Equal(7f, single.Evaluate(-1f));
+        Assert.Equal(7f, single.Evaluate(10f));
+        Assert.Equal(0f, single[0].InTangent);
+        Assert.Equal(0f, single[0].OutTangent);
+    }
+
+    [Fact]
+    public void AddKey_gives_smooth_tangents_and_smooths_the_neighbours_again()
+    {
+        var curve = new AnimationCurve();
+        curve.AddKey(0f, 0f);
+        curve.AddKey(1f, 2f);
+        curve.AddKey(3f, 0f);
+        // ends: slope to the neighbour; inner: mean of slopes 2 and -1
+        AssertTangents(curve, 2f, 0.5f, -1f);
+
+        Assert.Equal(2, curve.AddKey(2f, 5f));
+        // new inner key: mean of 3 and -5; left neighbour: mean of 2 and 3; right end: slope -5.
+        // The first key is not a neighbour of the new one and keeps its tangent.
+        AssertTangents(curve, 2f, 2.5f, -1f, -5f);
+        Assert.Equal(new[] { 0f, 1f, 2f, 3f }, curve.Keys.Select(k => k.Time));
+    }
+
+    [Fact]
+    public void AddKey_at_a_taken_time_changes_nothing_and_reports_minus_one()
+    {
+        var curve = new AnimationCurve();
+        curve.AddKey(0f, 0f);
+        curve.AddKey(1f, 2f);
+        var before = curve.Keys.ToArray();
+
+        Assert.Equal(-1, curve.AddKey(1f, 9f));
+        Assert.Equal(-1, curve.AddKey(new Keyframe(0f, 5f, 1f, 1f)));
+        Assert.Equal(before, curve.Keys.ToArray());
+    }
+
+    [Fact]
+    public void AddKey_with_tangents_keeps_them_and_returns_its_sorted_index()
+    {
+        var curve = new AnimationCurve();
+        curve.AddKey(0f, 0f);
+        curve.AddKey(2f, 2f);
+        Assert.Equal(1, curve.AddKey(new Keyframe(1f, 5f, 3f, -3f)));
+        Assert.Equal(3f, curve[1].InTangent);
+        Assert.Equal(-3f, curve[1].OutTangent);
+        Assert.Equal(1f, curve[0].OutTangent); // neighbours untouched
+    }
+
+    [Fact]
+    public void Constructor_sorts_keys_and_drops_a_duplicate_time()
+    {
+        Log.ClearRecent();
+        var curve = new AnimationCurve(new Keyframe(2f, 1f), new Keyframe(0f, 0f), new Keyframe(1f, 3f), new Keyframe(1f, 8f));
+        Assert.Equal(3, curve.Length);
+        Assert.Equal(new[] { 0f, 1f, 2f }, curve.Keys.Select(k => k.Time));
+        Assert.Equal(3f, curve.Evaluate(1f));
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("time 1"));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(1.5f, 3f)]
+    [InlineData(2f, 4f)]
+    [InlineData(3f, 4f)]
+    public void Linear_factory_is_a_straight_line_between_its_points(float at, float expected)
+    {
+        Assert.Equal(expected, AnimationCurve.Linear(0f, 0f, 2f, 4f).Evaluate(at), Tolerance);
+    }
+
+    static void AssertTangents(AnimationCurve curve, params float[] tangents)
+    {
+        Assert.Equal(tangents.Length, curve.Length);
+        for (int i = 0; i < tangents.Length; i++)
+        {
+            Assert.Equal(tangents[i], curve[i].InTangent, Tolerance);
+            Assert.Equal(tangents[i], curve[i].OutTangent, Tolerance);
+        }
+    }
+}
