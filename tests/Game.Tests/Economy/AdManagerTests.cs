@@ -243,3 +243,20 @@ public sealed class AdManagerOnDesktopNetworkTests : Framework.FreshRuntime
         Assert.Contains(Log.Recent, e => e.Message.Contains("failed to load"));
     }
 }
+
+public sealed class GameBootAdsTests : Framework.FreshRuntime
+{
+    [Theory]
+    [InlineData("ready", AdFill.Ready)]
+    [InlineData("none", AdFill.None)]
+    [InlineData("flaky", AdFill.Flaky)]
+    public void The_boot_installs_the_desktop_network_with_the_chosen_fill_and_starts_the_facade(string ads, AdFill fill)
+    {
+        GameBoot.Start(Rt, new GameBootOptions { Ads = ads });
+        var network = Assert.IsType<DesktopAdNetwork>(AdNetworkRegistry.Network);
+        Assert.Equal(fill, network.Fill);
+        Assert.Same(network, Rt.FindSystem<DesktopAdNetwork>());
+        Assert.True(AdManager.HasInstance);
+        Assert.True(Rt.Native.IsRegistered(RateMgr.RateUtilsClass));
+    }
+}

@@ -46,7 +46,7 @@ public sealed class RecordingAnalytics : IAnalyticsSink
 /// <summary>Ticks the managers each frame as the bootstrap does: boosts, then interstitial timing.</summary>
 public sealed class ManagerTicker : Behaviour
 {
-    protected internal override void Update()
+    protected override void Update()
     {
         FlyRewardMgr.Instance.m_Update();
         InterstitialMgr.Instance.m_Update();
