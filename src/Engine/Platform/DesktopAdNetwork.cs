@@ -177,6 +177,8 @@ public sealed class DesktopAdNetwork : IAdNetwork, IFrameSystem
             else if (runtime != null && runtime.Pointer.WentUp)
                 HandlePointer(runtime.Pointer.Position, runtime.Screen.Width, runtime.Screen.Height);
         }
+        // the placeholder covers the screen: while it is up, taps are its own
+        if (runtime != null) runtime.Pointer.CapturedByOverlay = CurrentShow != null;
     }
 
     void AdvanceLoading(Unit unit, float delta)
