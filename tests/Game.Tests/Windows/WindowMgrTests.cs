@@ -279,6 +279,28 @@ public sealed class WindowMgrTests : WindowTestBase
     }
 
     [Fact]
+    public void Layers_are_hit_through_the_UI_camera_and_nothing_outside_its_view_is_hit()
+    {
+        // a button reaching far beyond the screen's edges
+        Rt.Resources.RegisterTemplate(WindowTemplates.PathOf(nameof(WinA)), () =>
+        {
+            var (w, root) = UiKit.Window<WinA>(_ => { });
+            UiKit.Button("btn", root, Vector2.Zero, new Vector2(4000, 4000), "Tap");
+            return w;
+        });
+        int clicks = 0;
+        Mgr.OpenWindow<WinA>();
+        WinA.Instance.Node.Find("Root/btn")!.GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
+        var raycaster = Root.normalCanvas.GetComponent<VornGraphicRaycaster>()!;
+        Assert.Same(UiCamera.Find(), raycaster.TargetCamera);
+
+        Host.Tap(new Vector2(-5, 960));
+        Assert.Equal(0, clicks);
+        Host.Tap(new Vector2(5, 960));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_second_UI_root_destroys_itself()
     {
         Assert.Null(UiRootBuilder.Build());
