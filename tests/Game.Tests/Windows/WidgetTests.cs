@@ -140,6 +140,14 @@ public sealed class CoinBurstTests : WindowTestBase
         Assert.Empty(ObjectPool.Instance.poolDic["FxFly(Clone)"]);
     }
 
+    [Fact]
+    public void An_unknown_coin_sprite_is_reported_and_the_coin_keeps_its_own()
+    {
+        GainCoinCtrl.Instance.ShowFlyEffect(10, Start, Target, 2, "no_such_icon");
+        Assert.Contains("Load_UISprite: sprite = Atlas/UI/no_such_icon, failed!", Errors());
+        Assert.All(Coins(), c => Assert.Equal(UiKitSprites.Coin, c.Find("imgIcon")!.GetComponent<Image>()!.Sprite!.Name));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
