@@ -41,7 +41,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected override void Update()
     {
-
+        FlyRewardMgr.Instance.m_Update();
+        InterstitialMgr.Instance.m_Update();
     }
 
     protected override void OnApplicationQuit() => SaveProgress();
@@ -70,7 +71,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     {
         ObjectPool.Instance.Init();
         BattleMgr.Instance.Init();
-
+        InterstitialMgr.Instance.Init();
+        FlyRewardMgr.Instance.InitMsg();
         GameStateMgr.Instance.SwitchState(GameState.Main);
         AnimCurveTool.AddCurveByCurve(AnimCurveType.ChestSpeed, ChestPullCurve, 20);
         AnimCurveTool.AddCurveByCurve(AnimCurveType.HookSpeed, HookCurve, 20);
