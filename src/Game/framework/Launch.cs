@@ -41,6 +41,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected override void Update()
     {
+        AntiqueMgr.Instance.m_Update();
         FlyRewardMgr.Instance.m_Update();
         InterstitialMgr.Instance.m_Update();
     }
@@ -71,8 +72,11 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     {
         ObjectPool.Instance.Init();
         BattleMgr.Instance.Init();
+        CurrencyMgr.Instance.Init();
         InterstitialMgr.Instance.Init();
+        AntiqueMgr.Instance.Init();
         FlyRewardMgr.Instance.InitMsg();
+        UpgradeMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
         AnimCurveTool.AddCurveByCurve(AnimCurveType.ChestSpeed, ChestPullCurve, 20);
         AnimCurveTool.AddCurveByCurve(AnimCurveType.HookSpeed, HookCurve, 20);
