@@ -40,5 +40,6 @@ public static class GameBoot
         var launch = new Node("Launch");
         launch.AddComponent<Launch>();
         new Node("CrashCallBack").AddComponent<CrashCallBack>();
+        UiRootBuilder.Build();
     }
 }

@@ -29,8 +29,7 @@ public class RateMgr : Singleton<RateMgr>
     public void ShowRateWindow()
     {
         if (LocalSave.GetInt(IS_SHOWED, 0) == 1) return;
-        // TODO(window system): open RateWindow here once the window system provides it.
-        Log.Info("Rate window requested");
+        WindowMgr.Instance.OpenWindow<RateWindow>();
         IsShowRate = true;
     }
 

@@ -5,21 +5,23 @@ namespace Salvage.Game.Tests.Economy;
 
 public sealed class RateMgrTests : Framework.FreshRuntime
 {
-    static int Requests() => Log.Recent.Count(e => e.Message == "Rate window requested");
-
     [Fact]
     public void The_prompt_opens_once_per_installation_also_after_a_restart()
     {
+        UiRootBuilder.Build();
         RateMgr.Instance.ShowRateWindow();
+        Assert.True(RateWindow.Instance.hasOpen);
         Assert.True(RateMgr.Instance.IsShowRate);
         Assert.Equal(1, LocalSave.GetInt(RateMgr.IS_SHOWED, 0));
+        RateWindow.Instance.OnNoClick();
         RateMgr.Instance.ShowRateWindow();
-        Assert.Equal(1, Requests());
+        Assert.False(RateWindow.Instance.hasOpen);
         LocalSave.SaveAll();
 
         Restart();
+        UiRootBuilder.Build();
         RateMgr.Instance.ShowRateWindow();
-        Assert.Equal(0, Requests());
+        Assert.False(WindowMgr.Instance.allList.ContainsKey(nameof(RateWindow)));
     }
 
     [Fact]
