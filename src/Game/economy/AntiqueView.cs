@@ -6,11 +6,9 @@ namespace Salvage.Game;
 /// An antique hanging on a hook. It takes a fresh scene object of its kind each time it is handed out and
 /// gives it back when cleared.
 /// </summary>
-// Temporary base: becomes PullUpItem (the lift shared with chests) when the world lands.
-public sealed class AntiqueView : ComponentItem
+public sealed class AntiqueView : PullUpItem
 {
     public int level;
-    public Node? ItemGO;
 
     /// <summary>The rope has lifted it out: it joins the collection and its icon flies to the antique button.</summary>
     public void FlyAntique()
@@ -22,7 +20,11 @@ public sealed class AntiqueView : ComponentItem
     }
 
     /// <summary>Safe to call twice: the second call finds the view already back in its pool.</summary>
-    public void Clear() => AntiqueMgr.Instance.RecycleAntiqueView(this);
+    public override void Clear()
+    {
+        base.Clear();
+        AntiqueMgr.Instance.RecycleAntiqueView(this);
+    }
 
     public override void ClearData()
     {

@@ -75,27 +75,15 @@ public static class TransformHelper
     // ---- screen, canvas and world ----
 
     /// <summary>
-    /// The size (w, h) of the normal canvas, in canvas units: the canvas of the UI root's "NormalPanel" layer when
-    /// the UI root exists, otherwise the screen in pixels (one canvas unit per pixel, as an unscaled canvas).
+    /// The size (w, h) of the UI root's normal canvas in canvas units; without a UI root, the screen in pixels
+    /// (one canvas unit per pixel, as an unscaled canvas would have).
     /// </summary>
     public static Vector2 GetCanvasSize()
     {
-        var canvas = FindNormalCanvas();
-        if (canvas != null) return canvas.Size;
+        var canvas = UIRootTwoD.Instance?.normalCanvas?.GetComponent<Canvas>();
+        if (canvas != null && !canvas.IsDestroyed) return canvas.Size;
         var screen = Runtime.Current.Screen;
         return new Vector2(screen.Width, screen.Height);
-    }
-
-    static Canvas? FindNormalCanvas()
-    {
-        foreach (var root in Runtime.Current.Roots)
-        {
-            if (root.IsDestroyed) continue;
-            var layer = root.Find("NormalPanel");
-            var canvas = layer?.GetComponent<Canvas>();
-            if (canvas != null && !canvas.IsDestroyed) return canvas;
-        }
-        return null;
     }
 
     /// <summary>Canvas coordinates (origin at the canvas centre) of a screen point in pixels.</summary>

@@ -80,14 +80,10 @@ public class ScreenCanvasWorldTests : FreshRuntime
     }
 
     [Fact]
-    public void With_a_UI_root_the_normal_layer_canvas_gives_the_size()
+    public void With_the_UI_root_its_normal_canvas_gives_the_size()
     {
         Rt.Screen.Resize(540, 960);
-        var root = new Node("UIRoot");
-        var layer = new Node("NormalPanel", root);
-        layer.AddComponent<Canvas>();
-        var scaler = layer.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        UiRootBuilder.Build();
 
         // half-size screen, reference 1080x1920: a canvas unit is half a pixel
         Assert.Equal(new Vector3(-540, -960, 0), TransformHelper.ScreenToCanvas(Vector3.Zero));
