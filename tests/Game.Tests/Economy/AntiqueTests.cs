@@ -29,6 +29,7 @@ public sealed class AntiqueTests : Framework.FreshRuntime
             });
         }
         ObjectPool.Instance.Init();
+        WorldMgr.Instance.LoadWorldData();
         AntiqueMgr.Instance.Init();
         new Node("Ticker").AddComponent<AntiqueTicker>();
     }

@@ -9,6 +9,7 @@ public sealed class UpgradeTests : Framework.FreshRuntime
     public UpgradeTests()
     {
         CurrencyMgr.Instance.Init();
+        WorldMgr.Instance.LoadWorldData();
         UpgradeMgr.Instance.LoadUpgradeData();
     }
 
@@ -50,6 +51,7 @@ public sealed class UpgradeTests : Framework.FreshRuntime
         LocalSave.SaveAll();
 
         Restart();
+        WorldMgr.Instance.LoadWorldData();
         var info = new UpgradeInfo(type);
 
         Assert.Equal(6, info.Level);
