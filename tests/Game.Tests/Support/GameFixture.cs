@@ -39,6 +39,8 @@ public sealed class GameFixture : IDisposable
     {
         Runtime = Runtime.Start(new RuntimeOptions { DataDir = DataDir, Seed = Seed, LogToConsole = false });
         Runtime.Screen.Resize(width, height);
+        // the game's own templates, registered at boot, take the place of these
+        StandInTemplates.RegisterAll(Runtime.Resources);
         GameBoot.Start(Runtime);
         Host = new HeadlessHost(Runtime);
     }
