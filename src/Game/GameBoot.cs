@@ -21,6 +21,7 @@ public static class GameBoot
     public static void Start(Runtime runtime, GameBootOptions? options = null)
     {
         InstallPlatform(runtime);
+        GameTemplates.RegisterAll(runtime.Resources);
         runtime.Scenes.Register(StartScene, BuildStartScene);
         runtime.Scenes.Load(StartScene);
     }
