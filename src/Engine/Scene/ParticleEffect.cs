@@ -19,9 +19,11 @@ public sealed class ParticleEffect : Behaviour
     float rateCarry;
     bool playing;
     bool emitting;
+    // an effect plays on activation from its first simulated frame, so settings made right after it was added count
+    bool autoPlayPending;
 
     public Emitter Emitter { get; } = new();
-    /// <summary>Plays by itself each time the node becomes active.</summary>
+    /// <summary>Plays by itself each time the node becomes active (from the next simulated frame).</summary>
     public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>Playing: emitting, or (not looping) its cycle is over but live particles remain. False after Stop.</summary>
@@ -36,7 +38,7 @@ public sealed class ParticleEffect : Behaviour
     protected override void OnEnable()
     {
         Node.Runtime.GetSystem<ParticleSimulation>().Add(this);
-        if (PlayOnAwake) PlaySelf();
+        autoPlayPending = PlayOnAwake;
     }
 
     protected override void OnDisable()
@@ -78,6 +80,7 @@ public sealed class ParticleEffect : Behaviour
 
     void PlaySelf()
     {
+        autoPlayPending = false;
         if (!Node.ActiveInHierarchy) return;
         EnsureCapacity();
         runningBursts.Clear();
@@ -94,6 +97,7 @@ public sealed class ParticleEffect : Behaviour
 
     void StopSelf(bool clear)
     {
+        autoPlayPending = false;
         playing = false;
         emitting = false;
         if (clear) count = 0;
@@ -125,6 +129,7 @@ public sealed class ParticleEffect : Behaviour
 
     internal void Simulate(float dt, RandomGenerator random)
     {
+        if (autoPlayPending) PlaySelf();
         if (!playing && count == 0) return;
         AgeParticles(dt);
         if (playing && emitting) Advance(dt, random);

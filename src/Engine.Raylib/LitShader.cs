@@ -1,0 +1,92 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Salvage.Engine.Raylib;
+
+/// <summary>
+/// The scene's one lighting model: a directional sun with a soft sky fill, per-material emission or no light,
+/// and a fade towards a deep colour below the water line.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragPos;
+        void main() {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string Fragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 fragPos;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float emission;
+        uniform vec3 depthColor;
+        uniform vec2 depthFade;
+        out vec4 finalColor;
+        void main() {
+            vec4 base = fragColor * colDiffuse;
+            vec3 n = normalize(fragNormal);
+            float sun = max(dot(n, -lightDir), 0.0);
+            float sky = 0.7 + 0.3 * n.y;
+            vec3 lit = base.rgb * (ambient * sky + lightColor * sun);
+            vec3 c = mix(lit, base.rgb, clamp(emission, 0.0, 1.0));
+            float span = max(depthFade.x - depthFade.y, 0.001);
+            float deep = clamp((depthFade.x - fragPos.y) / span, 0.0, 1.0);
+            c = mix(c, depthColor, deep * deep * (1.0 - step(0.999, emission)));
+            finalColor = vec4(c, base.a);
+        }
+        """;
+
+    readonly int lightDirLoc, lightColorLoc, ambientLoc, emissionLoc, depthColorLoc, depthFadeLoc;
+    public Shader Shader { get; }
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(Vertex, Fragment);
+        lightDirLoc = GetShaderLocation(Shader, "lightDir");
+        lightColorLoc = GetShaderLocation(Shader, "lightColor");
+        ambientLoc = GetShaderLocation(Shader, "ambient");
+        emissionLoc = GetShaderLocation(Shader, "emission");
+        depthColorLoc = GetShaderLocation(Shader, "depthColor");
+        depthFadeLoc = GetShaderLocation(Shader, "depthFade");
+    }
+
+    /// <summary>Sets the sun for one camera's drawing; without a light in the scene a soft default sun is used.</summary>
+    public void SetLight(SceneLight? light)
+    {
+        var dir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.45f));
+        var color = light?.Color ?? new Color(1f, 0.97f, 0.9f);
+        float intensity = light?.Intensity ?? 0.85f;
+        var ambient = light?.Ambient ?? new Color(0.45f, 0.48f, 0.55f);
+        var deep = light?.DepthColor ?? new Color(0.02f, 0.12f, 0.16f);
+        var fade = light != null ? new Vector2(light.DepthFadeStart, light.DepthFadeEnd) : new Vector2(0, -12);
+        SetShaderValue(Shader, lightDirLoc, Handedness.Direction(dir), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, lightColorLoc, new Vector3(color.R, color.G, color.B) * intensity, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, ambientLoc, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, depthColorLoc, new Vector3(deep.R, deep.G, deep.B), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, depthFadeLoc, fade, ShaderUniformDataType.Vec2);
+    }
+
+    public void SetEmission(float emission) => SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Float);
+
+    public void Dispose() => UnloadShader(Shader);
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Raylib_cs;
+using Salvage.Engine.Hosting;
+using static Raylib_cs.Raylib;
+
+namespace Salvage.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: feeds the pointer (origin bottom-left), the window size and focus changes to the
+/// engine, runs its frames on real time and draws them. Closing the window, a quit request or the frame
+/// limit end the run: the engine quits, then the window closes.
+/// </summary>
+public sealed class RaylibHost : IHost
+{
+    readonly RaylibHostOptions options;
+    bool? lastFocus;
+
+    public Runtime Runtime { get; }
+    /// <summary>Exists while <see cref="Run"/> runs; passes added in <see cref="Started"/> draw from the first frame.</summary>
+    public RaylibRenderer? Renderer { get; private set; }
+    /// <summary>Raised once the window and renderer exist, before the first frame.</summary>
+    public event Action<RaylibRenderer>? Started;
+    public int FramesRun { get; private set; }
+    /// <summary>Mean frames per second over the run (wall clock).</summary>
+    public double AverageFps { get; private set; }
+
+    public RaylibHost(Runtime runtime, RaylibHostOptions options)
+    {
+        Runtime = runtime;
+        this.options = options;
+    }
+
+    public void Run(int maxFrames = 0)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(options.Width, options.Height, options.Title);
+        SetExitKey(KeyboardKey.Null);
+        if (!options.VSync) SetTargetFPS(Runtime.Screen.TargetFrameRate > 0 ? Runtime.Screen.TargetFrameRate : 0);
+        Renderer = new RaylibRenderer(Runtime);
+        Started?.Invoke(Renderer);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            bool quitting = false;
+            while (true)
+            {
+                if (WindowShouldClose() || Runtime.QuitRequested) quitting = true;
+                if (!quitting)
+                {
+                    Poll();
+                    Runtime.Frame(GetFrameTime());
+                    FramesRun++;
+                    if (Runtime.QuitRequested || (maxFrames > 0 && FramesRun >= maxFrames)) quitting = true;
+                }
+                BeginDrawing();
+                Renderer.Draw(GetScreenWidth(), GetScreenHeight());
+                if (IsKeyPressed(KeyboardKey.F12) && options.DataDir != null)
+                    Capture(Path.Combine(options.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+                if (quitting && options.ScreenshotPath != null) Capture(options.ScreenshotPath);
+                EndDrawing();
+                if (quitting) break;
+            }
+        }
+        finally
+        {
+            AverageFps = FramesRun / Math.Max(1e-6, clock.Elapsed.TotalSeconds);
+            Runtime.Quit();
+            Renderer.Dispose();
+            Renderer = null;
+            CloseWindow();
+        }
+    }
+
+    void Poll()
+    {
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        Runtime.Screen.Resize(w, h);
+        var mouse = GetMousePosition();
+        Runtime.Pointer.Feed(new Vector2(mouse.X, h - mouse.Y), IsMouseButtonDown(MouseButton.Left));
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+
+        // the first reading only records where we start; each later change is sent once
+        bool focused = IsWindowFocused() && !IsWindowMinimized();
+        if (lastFocus == null) lastFocus = focused;
+        else if (focused != lastFocus) { lastFocus = focused; Runtime.SendFocus(focused); }
+    }
+
+    /// <summary>Writes what has been drawn so far this frame as a PNG (before the buffers swap).</summary>
+    static void Capture(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            bool ok = ExportImage(image, path);
+            UnloadImage(image);
+            if (ok) Log.Info($"Screenshot written to {path}");
+            else Log.Error($"Could not write the screenshot {path}");
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Could not write the screenshot {path}:");
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace Salvage.Engine.Raylib;
+
+public sealed class RaylibHostOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Salvage Ring";
+    /// <summary>A PNG of the last frame is written here before the window closes.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>F12 saves a screenshot into this folder.</summary>
+    public string? DataDir { get; init; }
+    public bool VSync { get; init; } = true;
+    /// <summary>4x multisampling: smooth edges, at a cost under software rendering.</summary>
+    public bool Antialias { get; init; } = true;
+}

@@ -1,0 +1,54 @@
+namespace Salvage.Engine.Raylib;
+
+/// <summary>
+/// Draws a frame as an ordered list of passes: render-texture cameras, then the screen cameras; the UI and
+/// full-screen overlays add their own passes (see <see cref="RenderPassOrder"/>).
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    readonly List<IRenderPass> passes = new();
+    public RenderFrame Frame { get; }
+    public IReadOnlyList<IRenderPass> Passes => passes;
+
+    public RaylibRenderer(Runtime runtime)
+    {
+        var fonts = new FontCache();
+        Frame = new RenderFrame
+        {
+            Runtime = runtime,
+            Fonts = fonts,
+            RenderTextures = new RenderTextureCache(),
+            Scene = new SceneDrawer(fonts),
+        };
+        AddPass(new RenderTexturePass());
+        AddPass(new ScenePass());
+    }
+
+    /// <summary>Inserts a pass after those of lower or equal order.</summary>
+    public void AddPass(IRenderPass pass)
+    {
+        int at = passes.Count;
+        while (at > 0 && passes[at - 1].Order > pass.Order) at--;
+        passes.Insert(at, pass);
+    }
+
+    public bool RemovePass(IRenderPass pass) => passes.Remove(pass);
+
+    public void Draw(int width, int height)
+    {
+        Frame.Width = width;
+        Frame.Height = height;
+        for (int i = 0; i < passes.Count; i++)
+        {
+            try { passes[i].Draw(Frame); }
+            catch (Exception e) { Log.Exception(e, $"Render pass {passes[i].GetType().Name} failed:"); }
+        }
+    }
+
+    public void Dispose()
+    {
+        Frame.Scene.Dispose();
+        Frame.RenderTextures.Dispose();
+        Frame.Fonts.Dispose();
+    }
+}

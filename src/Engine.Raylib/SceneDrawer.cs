@@ -1,0 +1,276 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Salvage.Engine.Raylib;
+
+/// <summary>
+/// Draws what one camera sees into the current target: lit meshes (opaque, then transparent back to front),
+/// thick lines, particles and world text. Everything is gathered by walking the scene each frame.
+/// </summary>
+public sealed class SceneDrawer : IDisposable
+{
+    struct Drawable { public MeshRenderer Renderer; public Matrix4x4 World; public float Depth; }
+
+    readonly MeshCache meshes = new();
+    readonly LitShader lit = new();
+    readonly FontCache fonts;
+    readonly Raylib_cs.Material material;
+    readonly Texture2D softDot;
+    readonly List<Drawable> opaque = new();
+    readonly List<Drawable> transparent = new();
+    readonly List<LineRenderer> lines = new();
+    readonly List<ParticleEffect> effects = new();
+    readonly List<(WorldText Text, float Depth)> texts = new();
+    SceneLight? light;
+    static readonly Comparison<Drawable> BackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
+    static readonly Comparison<(WorldText Text, float Depth)> TextBackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
+    bool depthClearWarned;
+
+    public MeshCache Meshes => meshes;
+
+    public unsafe SceneDrawer(FontCache fonts)
+    {
+        this.fonts = fonts;
+        material = LoadMaterialDefault();
+        material.Shader = lit.Shader;
+        var img = GenImageGradientRadial(64, 64, 0.35f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        softDot = LoadTextureFromImage(img);
+        SetTextureFilter(softDot, TextureFilter.Bilinear);
+        UnloadImage(img);
+    }
+
+    /// <summary>Clears as the camera asks and draws its view into the current target of the given pixel size.</summary>
+    public void DrawCamera(Runtime runtime, Engine.Camera cam, int width, int height)
+    {
+        switch (cam.ClearFlags)
+        {
+            case CameraClear.SolidColor: ClearBackground(cam.ClearColor.ToRaylib()); break;
+            case CameraClear.DepthOnly: ClearDepth(); break;
+        }
+        Gather(runtime, cam);
+        var node = cam.Node;
+        var c3 = new Camera3D
+        {
+            Position = Handedness.Point(node.Position),
+            Target = Handedness.Point(node.Position + node.Forward),
+            Up = Handedness.Direction(node.Up),
+            FovY = 2 * cam.OrthographicSize,
+            Projection = CameraProjection.Orthographic,
+        };
+        Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
+        BeginMode3D(c3);
+        lit.SetLight(light);
+        foreach (var d in opaque) DrawMesh(d);
+        Rlgl.DrawRenderBatchActive();
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(BackToFront);
+            Rlgl.DisableDepthMask();
+            foreach (var d in transparent) DrawMesh(d);
+            Rlgl.EnableDepthMask();
+        }
+        // particles before lines: meshes drawn after Raylib's immediate-mode triangles in the same 3D block did not show
+        DrawParticles(c3, cam);
+        DrawLines(cam);
+        EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000);
+        DrawTexts(cam, width, height);
+    }
+
+    void Gather(Runtime runtime, Engine.Camera cam)
+    {
+        opaque.Clear(); transparent.Clear(); lines.Clear(); effects.Clear(); texts.Clear();
+        light = null;
+        var roots = runtime.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], cam);
+    }
+
+    void Visit(Node node, Engine.Camera cam)
+    {
+        if (!node.ActiveInHierarchy) return;
+        var comps = node.Components;
+        bool seen = cam.SeesLayer(node.Layer);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (comp.IsDestroyed) continue;
+            switch (comp)
+            {
+                case SceneLight l: light ??= l; break;
+                case MeshRenderer mr when seen && mr.Enabled && mr.Mesh != null:
+                {
+                    var world = node.LocalToWorld;
+                    var centre = Vector3.Transform(mr.Mesh.BoundsCenter, world);
+                    var d = new Drawable { Renderer = mr, World = world, Depth = Vector3.Dot(centre - cam.Node.Position, cam.Node.Forward) };
+                    if (mr.Material.Transparent || mr.Material.Color.A < 0.999f) transparent.Add(d); else opaque.Add(d);
+                    break;
+                }
+                case LineRenderer lr when seen && lr.Enabled && lr.PositionCount >= 2: lines.Add(lr); break;
+                case ParticleEffect pe when seen && pe.ParticleCount > 0: effects.Add(pe); break;
+                case WorldText wt when seen && wt.Enabled && wt.Text.Length > 0:
+                    texts.Add((wt, Vector3.Dot(node.Position - cam.Node.Position, cam.Node.Forward)));
+                    break;
+            }
+        }
+        for (int i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), cam);
+    }
+
+    unsafe void DrawMesh(in Drawable d)
+    {
+        var mr = d.Renderer;
+        var mat = mr.Material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = mat.Color.ToRaylib();
+        lit.SetEmission(mat.Unlit ? 1f : mat.Emission);
+        Raylib_cs.Raylib.DrawMesh(meshes.Get(mr.Mesh!), material, Handedness.ModelMatrix(d.World));
+    }
+
+    void DrawLines(Engine.Camera cam)
+    {
+        if (lines.Count == 0) return;
+        var view = Handedness.Direction(cam.Node.Forward);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var line in lines)
+        {
+            var col = line.Color.ToRaylib();
+            float half = line.Width * 0.5f;
+            int n = line.PositionCount;
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+            for (int i = 0; i + 1 < n; i++)
+            {
+                var a = Handedness.Point(line.GetWorldPosition(i));
+                var b = Handedness.Point(line.GetWorldPosition(i + 1));
+                var along = b - a;
+                if (along.LengthSquared() < 1e-10f) continue;
+                var side = Vector3.Cross(along, view);
+                if (side.LengthSquared() < 1e-10f) side = Vector3.Cross(along, Vector3.UnitY);
+                side = Vector3.Normalize(side) * half;
+                Tri(a - side, b - side, b + side);
+                Tri(a - side, b + side, a + side);
+            }
+            // round joints and ends, so a bent rope has no notches
+            for (int i = 0; i < n; i++) Disc(Handedness.Point(line.GetWorldPosition(i)), half, cam);
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void Tri(Vector3 a, Vector3 b, Vector3 c)
+    {
+        Rlgl.Vertex3f(a.X, a.Y, a.Z); Rlgl.Vertex3f(b.X, b.Y, b.Z); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+    }
+
+    static void Disc(Vector3 centre, float radius, Engine.Camera cam)
+    {
+        var r = Handedness.Direction(cam.Node.Right) * radius;
+        var u = Handedness.Direction(cam.Node.Up) * radius;
+        const int Steps = 10;
+        var prev = centre + r;
+        for (int k = 1; k <= Steps; k++)
+        {
+            float a = MathF.Tau * k / Steps;
+            var next = centre + r * MathF.Cos(a) + u * MathF.Sin(a);
+            Tri(centre, prev, next);
+            prev = next;
+        }
+    }
+
+    unsafe void DrawParticles(Camera3D c3, Engine.Camera cam)
+    {
+        if (effects.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        foreach (var fx in effects)
+        {
+            var e = fx.Emitter;
+            var m = fx.Node.LocalToWorld;
+            if (e.ParticleMesh != null)
+            {
+                var gpu = meshes.Get(e.ParticleMesh);
+                lit.SetEmission(0.25f);
+                foreach (ref readonly var p in fx.Particles)
+                {
+                    var pos = fx.WorldPosition(p, m);
+                    float size = e.SizeAt(p);
+                    var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromYawPitchRoll(p.Rotation * EulerMath.Deg2Rad, p.Rotation * 0.5f * EulerMath.Deg2Rad, 0) * Matrix4x4.CreateTranslation(pos);
+                    material.Maps[(int)MaterialMapIndex.Albedo].Color = e.ColorAt(p).ToRaylib();
+                    Raylib_cs.Raylib.DrawMesh(gpu, material, Handedness.ModelMatrix(world));
+                }
+                continue;
+            }
+            Rlgl.DisableDepthMask();
+            BeginBlendMode(e.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            foreach (ref readonly var p in fx.Particles)
+                DrawBillboard(c3, softDot, Handedness.Point(fx.WorldPosition(p, m)), e.SizeAt(p), e.ColorAt(p).ToRaylib());
+            EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    void DrawTexts(Engine.Camera cam, int width, int height)
+    {
+        if (texts.Count == 0) return;
+        texts.Sort(TextBackToFront);
+        float pixelsPerUnit = height / (2 * cam.OrthographicSize);
+        foreach (var (text, depth) in texts)
+        {
+            if (depth < cam.NearClipPlane || depth > cam.FarClipPlane) continue;
+            var v = cam.WorldToViewportPoint(text.Node.Position);
+            var anchor = new Vector2(v.X * width, (1 - v.Y) * height);
+            float size = text.Size * MathF.Abs(text.Node.LossyScale.Y) * pixelsPerUnit;
+            if (size < 1) continue;
+            DrawTextBlock(text.Runs, anchor, size, text.Alignment, text.OutlineColor, text.OutlineWidth * size);
+        }
+    }
+
+    /// <summary>Rich runs around an anchor (top-left pixel origin), with a dark rim when asked.</summary>
+    void DrawTextBlock(IReadOnlyList<TextRun> runs, Vector2 anchor, float size, TextAlignment align, Color outline, float rim)
+    {
+        float w = fonts.MeasureRuns(runs, size);
+        var topLeft = new Vector2(anchor.X - w * align.Horizontal(), anchor.Y - size * align.Vertical());
+        if (outline.A > 0 && rim >= 0.5f)
+        {
+            var flat = new Color(outline.R, outline.G, outline.B, 1);
+            float opacity = outline.A;
+            for (int k = 0; k < 8; k++)
+            {
+                float a = MathF.Tau * k / 8;
+                var off = new Vector2(MathF.Cos(a), MathF.Sin(a)) * rim;
+                float x = topLeft.X + off.X;
+                foreach (var r in runs)
+                {
+                    fonts.DrawText(r.Text, new Vector2(x, topLeft.Y + off.Y), size, flat.WithAlpha(opacity * r.Color.A));
+                    x += fonts.MeasureText(r.Text, size).X + size * FontCache.Spacing;
+                }
+            }
+        }
+        fonts.DrawRuns(runs, topLeft, size);
+    }
+
+    // Raylib clears colour and depth together; a camera that draws over another needs the depth alone cleared.
+    [DllImport("libGL.so.1", EntryPoint = "glClear")] static extern void GlClearLinux(uint mask);
+    [DllImport("opengl32.dll", EntryPoint = "glClear")] static extern void GlClearWindows(uint mask);
+
+    void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        const uint DepthBit = 0x00000100;
+        try
+        {
+            if (OperatingSystem.IsWindows()) GlClearWindows(DepthBit); else GlClearLinux(DepthBit);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            if (!depthClearWarned) { depthClearWarned = true; Log.Warning("Cannot clear the depth buffer alone on this system; depth-only cameras draw without clearing."); }
+        }
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        lit.Dispose();
+        UnloadTexture(softDot);
+    }
+}
