@@ -18,7 +18,7 @@ public sealed class AntiqueInfo : ComponentItem
     /// <summary>About 15 s of the current income, give or take 30 %, rounded up; drawn anew for every record.</summary>
     public void SetReward()
     {
-        double a = EconomyWorld.PersecondIncome * INCOME_SECONDS;
+        double a = WorldMgr.Instance.CurWorldInfo.PersecondIncome * INCOME_SECONDS;
         double r = Rand.Range(-SPREAD, SPREAD);
         antiqueReward = Math.Ceiling(a + a * r);
     }

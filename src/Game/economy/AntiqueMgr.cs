@@ -37,7 +37,7 @@ public sealed class AntiqueMgr : Singleton<AntiqueMgr>
     /// <summary>Loads the collection of the current world; its sale values follow the world's income.</summary>
     public void LoadItemData()
     {
-        save = new SaveProxy(SAVE_PREFIX, EconomyWorld.GetSaveBaseKey());
+        save = new SaveProxy(SAVE_PREFIX, WorldMgr.Instance.CurWorldInfo.GetSaveBaseKey());
         LoadGetAntique();
     }
 

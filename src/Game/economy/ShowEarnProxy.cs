@@ -28,8 +28,9 @@ public sealed class ShowEarnProxy : ComponentItem
 
     public void SetParent()
     {
-        var otherRoot = EconomyWorld.OtherRoot;
-        if (ItemGO != null && otherRoot != null) ItemGO.SetParent(otherRoot);
+        var world = WorldMgr.Instance;
+        // before the world is loaded the text stays where the pool put it
+        if (ItemGO != null && world.HasWorldView) ItemGO.SetParent(world.CurWorldView.OtherRoot);
     }
 
     public void ShowEarn(Vector3 pos, double value)

@@ -33,7 +33,7 @@ public sealed class UpgradeInfo
     public UpgradeInfo(UpgradeType type)
     {
         UpgradeType = type;
-        save = new SaveProxy("Upgrade", type.ToString(), EconomyWorld.GetSaveBaseKey());
+        save = new SaveProxy("Upgrade", type.ToString(), WorldMgr.Instance.CurWorldInfo.GetSaveBaseKey());
         level = save.GetInt(LEVEL, 1);
         preCost = save.GetDouble(PRE_COST, 0);
         RefreshCost();
@@ -72,8 +72,8 @@ public sealed class UpgradeInfo
     /// <summary>True when no price would buy it: a full ring for AddCar, nothing to merge for Merge.</summary>
     public bool IsMax() => UpgradeType switch
     {
-        UpgradeType.AddCar => EconomyWorld.CarCountIsMax(),
-        UpgradeType.Merge => !EconomyWorld.CanMerge(),
+        UpgradeType.AddCar => CarMgr.Instance.CarCountIsMax(),
+        UpgradeType.Merge => !CarMgr.Instance.CanMerge(),
         _ => false,
     };
 
@@ -90,7 +90,7 @@ public sealed class UpgradeInfo
         return true;
     }
 
-    public int GetMergeLevel() => EconomyWorld.GetMergeLevel();
+    public int GetMergeLevel() => CarMgr.Instance.GetMergeLevel();
 
     /// <summary>One purchase. The caller has taken the gold (or an ad paid for it) and checked CanUpgrade.</summary>
     public void Upgrade()
@@ -126,8 +126,8 @@ public sealed class UpgradeInfo
     /// <summary>Three cars of <paramref name="mergeLevel"/> leave, one of the next level arrives.</summary>
     public void MergeOver(int mergeLevel)
     {
-        EconomyWorld.Merge(mergeLevel);
-        EconomyWorld.MergeNewCar(mergeLevel + 1);
+        CarMgr.Instance.Merge(mergeLevel);
+        CarMgr.Instance.MergeNewCar(mergeLevel + 1);
         Send.SendMsg(SendType.RefreshADCarShow, Send.EmptyArgs);
     }
 }

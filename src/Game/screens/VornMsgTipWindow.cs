@@ -25,7 +25,7 @@ public sealed class VornMsgTipWindow : BaseWindowWrapper<VornMsgTipWindow>
     {
         if (txtTitle != null)
         {
-            try { txtTitle.Content = RefLanguage.GetValueParam(titleStr, objs); }
+            try { txtTitle.Content = string.Format(titleStr, objs); }
             catch (FormatException)
             {
                 Log.Error("Tip text does not fit its arguments: " + titleStr);

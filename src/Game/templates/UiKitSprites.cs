@@ -63,7 +63,7 @@ public static class UiKitSprites
     static Sprite Button(string name, Color light, Color face, Color dark) => new(name, 160, 110,
         new SpritePart { Shape = SpritePartShape.RoundedRect, CornerRadius = 40, Fill = dark },
         new SpritePart { Shape = SpritePartShape.RoundedRect, Box = new Rect(0, 0.09f, 1, 0.91f), CornerRadius = 40, Fill = face, GradientTop = light, GradientBottom = face, OutlineColor = dark, OutlineWidth = 5 },
-        new SpritePart { Shape = SpritePartShape.RoundedRect, Box = new Rect(0.12f, 0.62f, 0.76f, 0.2f), CornerRadius = 10, Fill = Color.White.WithAlpha(0.28f) });
+        new SpritePart { Shape = SpritePartShape.RoundedRect, Box = new Rect(0.14f, 0.72f, 0.72f, 0.13f), CornerRadius = 8, Fill = Color.White.WithAlpha(0.22f) });
 
     static Sprite CloseButton(string name)
     {

@@ -21,8 +21,9 @@ public sealed class FxCoinProxy : Behaviour
     public void Init(string _iconStr)
     {
         imgCoin = Node.Find("imgIcon")?.GetComponent<Image>();
-        if (imgCoin != null) imgCoin.Sprite = LocalAssetMgr.Instance.Load_UISprite<Sprite>(UiKitSprites.Pack, _iconStr);
-        else Log.Error("FxCoinProxy: the coin has no imgIcon");
+        if (imgCoin == null) Log.Error("FxCoinProxy: the coin has no imgIcon");
+        // a missing sprite is logged by the loader; the coin keeps the one it has
+        else if (LocalAssetMgr.Instance.Load_UISprite<Sprite>(UiKitSprites.Pack, _iconStr) is { } sprite) imgCoin.Sprite = sprite;
         isSpawn = false;
         canCollect = false;
         Node.SetActive(true);
