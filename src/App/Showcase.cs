@@ -40,6 +40,7 @@ public static class Showcase
         BuildProps();
         BuildChestWithCoins(new Vector3(3.4f, 0, -9.4f));
         BuildStage();
+        Salvage.App.ShowcaseUi.Build(StageTexture);
     }
 
     static MeshRenderer Model(string name, Mesh mesh, Vector3 position, Node? parent = null)

@@ -41,6 +41,8 @@ public sealed class RaylibHost : IHost
         SetExitKey(KeyboardKey.Null);
         if (!options.VSync) SetTargetFPS(Runtime.Screen.TargetFrameRate > 0 ? Runtime.Screen.TargetFrameRate : 0);
         Renderer = new RaylibRenderer(Runtime);
+        using var audio = new RaylibAudioDevice();
+        Runtime.GetSystem<AudioOutput>().Device = audio;
         Started?.Invoke(Renderer);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         try

@@ -22,6 +22,8 @@ public sealed class RaylibRenderer : IDisposable
         };
         AddPass(new RenderTexturePass());
         AddPass(new ScenePass());
+        AddPass(new UiPass());
+        AddPass(new AdOverlayPass());
     }
 
     /// <summary>Inserts a pass after those of lower or equal order.</summary>
@@ -47,6 +49,7 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var p in passes) (p as IDisposable)?.Dispose();
         Frame.Scene.Dispose();
         Frame.RenderTextures.Dispose();
         Frame.Fonts.Dispose();

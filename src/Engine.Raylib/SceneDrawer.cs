@@ -79,19 +79,69 @@ public sealed class SceneDrawer : IDisposable
         DrawTexts(cam, width, height);
     }
 
+    /// <summary>
+    /// Draws the meshes, particles and lines of one subtree with the given camera over what is there
+    /// (3D models inside windows, drawn by the UI camera at their place among the UI's elements).
+    /// </summary>
+    public void DrawSubtree(Runtime runtime, Engine.Camera cam, Node root)
+    {
+        opaque.Clear(); transparent.Clear(); lines.Clear(); effects.Clear(); texts.Clear();
+        light = FindLight(runtime);
+        Visit(root, cam, insideUi: true);
+        if (opaque.Count + transparent.Count + lines.Count + effects.Count == 0) return;
+        ClearDepth();
+        var node = cam.Node;
+        var c3 = new Camera3D
+        {
+            Position = Handedness.Point(node.Position),
+            Target = Handedness.Point(node.Position + node.Forward),
+            Up = Handedness.Direction(node.Up),
+            FovY = 2 * cam.OrthographicSize,
+            Projection = CameraProjection.Orthographic,
+        };
+        Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
+        BeginMode3D(c3);
+        lit.SetLight(light);
+        foreach (var d in opaque) DrawMesh(d);
+        Rlgl.DrawRenderBatchActive();
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(BackToFront);
+            Rlgl.DisableDepthMask();
+            foreach (var d in transparent) DrawMesh(d);
+            Rlgl.EnableDepthMask();
+        }
+        DrawParticles(c3, cam);
+        DrawLines(cam);
+        EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000);
+    }
+
+    static SceneLight? FindLight(Runtime runtime)
+    {
+        foreach (var r in runtime.Roots)
+        {
+            var l = r.GetComponentInChildren<SceneLight>();
+            if (l != null) return l;
+        }
+        return null;
+    }
+
     void Gather(Runtime runtime, Engine.Camera cam)
     {
         opaque.Clear(); transparent.Clear(); lines.Clear(); effects.Clear(); texts.Clear();
         light = null;
         var roots = runtime.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i], cam);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], cam, insideUi: false);
     }
 
-    void Visit(Node node, Engine.Camera cam)
+    void Visit(Node node, Engine.Camera cam, bool insideUi)
     {
         if (!node.ActiveInHierarchy) return;
+        // canvases and what hangs under them are the UI pass's to draw
+        if (!insideUi && node.GetComponent<Canvas>() != null) return;
         var comps = node.Components;
-        bool seen = cam.SeesLayer(node.Layer);
+        bool seen = insideUi || cam.SeesLayer(node.Layer);
         for (int i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
@@ -114,7 +164,7 @@ public sealed class SceneDrawer : IDisposable
                     break;
             }
         }
-        for (int i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), cam);
+        for (int i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), cam, insideUi);
     }
 
     unsafe void DrawMesh(in Drawable d)

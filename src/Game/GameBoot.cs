@@ -20,16 +20,20 @@ public static class GameBoot
 
     public static void Start(Runtime runtime, GameBootOptions? options = null)
     {
-        InstallPlatform(runtime);
+        InstallPlatform(runtime, options ?? new GameBootOptions());
         GameTemplates.RegisterAll(runtime.Resources);
         runtime.Scenes.Register(StartScene, BuildStartScene);
         runtime.Scenes.Load(StartScene);
+        // the SDK bundle starts on its own, beside the game's start-up; it starts the ad facade
+        SDKBundle.Init();
     }
 
-    static void InstallPlatform(Runtime runtime)
+    static void InstallPlatform(Runtime runtime, GameBootOptions options)
     {
         var crash = new DesktopCrashHandler(runtime, nameof(CrashCallBack.CarshInitCallBack), nameof(CrashCallBack.CarshCallBack));
         runtime.Native.Register(CrashCallBack.CrashHandlerClass, crash.Call);
+        runtime.Native.Register(RateMgr.RateUtilsClass, new DesktopRatingDialog().Call);
+        AdNetworkRegistry.InstallDesktop(runtime, options.Ads);
     }
 
     static void BuildStartScene()
@@ -37,5 +41,6 @@ public static class GameBoot
         var launch = new Node("Launch");
         launch.AddComponent<Launch>();
         new Node("CrashCallBack").AddComponent<CrashCallBack>();
+        UiRootBuilder.Build();
     }
 }

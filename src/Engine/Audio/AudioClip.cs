@@ -7,10 +7,14 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length { get; }
 
-    public AudioClip(string name, float length)
+    /// <summary>The sound file behind the clip, when it came from one (the window host plays it).</summary>
+    public string? FilePath { get; }
+
+    public AudioClip(string name, float length, string? filePath = null)
     {
         Name = name;
         Length = Math.Max(0f, length);
+        FilePath = filePath;
     }
 
     public override string ToString() => Name;

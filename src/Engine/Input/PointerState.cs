@@ -12,6 +12,8 @@ public sealed class PointerState
     public bool IsHeld { get; private set; }
     public bool WentDown { get; private set; }
     public bool WentUp { get; private set; }
+    /// <summary>Something drawn above the UI (the placeholder ad) owns the pointer: the UI hears nothing.</summary>
+    public bool CapturedByOverlay { get; set; }
 
     /// <summary>The host reports where the pointer is and whether the button is held.</summary>
     public void Feed(Vector2 position, bool held)

@@ -27,6 +27,7 @@ public sealed class ResourceRegistry
     public T? Load<T>(string path) where T : class
     {
         if (typeof(T) == typeof(TextAsset)) return LoadText(path) as T;
+        if (typeof(T) == typeof(AudioClip) && !assets.ContainsKey(path)) return LoadClip(path) as T;
         if (typeof(T) == typeof(Template)) return LoadTemplate(path) as T;
         if (assets.TryGetValue(path, out var a)) return a as T;
         foreach (var (prefix, provider) in providers)
@@ -36,6 +37,43 @@ public sealed class ResourceRegistry
             if (made != null) { assets[path] = made; return made as T; }
         }
         return null;
+    }
+
+    /// <summary>A sound file by path without extension ("Sound/click" reads Resources/Sound/click.wav or .ogg).</summary>
+    AudioClip? LoadClip(string path)
+    {
+        foreach (var ext in new[] { ".wav", ".ogg", ".mp3" })
+        {
+            var file = Path.Combine(TextRoot, path + ext);
+            if (!File.Exists(file)) continue;
+            var clip = new AudioClip(Path.GetFileName(path), WaveLength(file), file);
+            assets[path] = clip;
+            return clip;
+        }
+        return null;
+    }
+
+    /// <summary>Length of a PCM wave file from its header; other formats report 0 (unknown).</summary>
+    static float WaveLength(string file)
+    {
+        try
+        {
+            using var r = new BinaryReader(File.OpenRead(file));
+            if (new string(r.ReadChars(4)) != "RIFF") return 0;
+            r.ReadInt32();
+            if (new string(r.ReadChars(4)) != "WAVE") return 0;
+            int byteRate = 0;
+            while (r.BaseStream.Position + 8 <= r.BaseStream.Length)
+            {
+                var id = new string(r.ReadChars(4));
+                int size = r.ReadInt32();
+                if (id == "fmt ") { r.ReadBytes(8); byteRate = r.ReadInt32(); r.ReadBytes(size - 12); }
+                else if (id == "data") return byteRate > 0 ? (float)size / byteRate : 0;
+                else r.BaseStream.Seek(size, SeekOrigin.Current);
+            }
+        }
+        catch (IOException) { }
+        return 0;
     }
 
     /// <summary>A text asset by path without extension ("refdata/units" reads Resources/refdata/units.txt).</summary>

@@ -41,7 +41,10 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected override void Update()
     {
-
+        CarMgr.Instance.m_Update();
+        AntiqueMgr.Instance.m_Update();
+        FlyRewardMgr.Instance.m_Update();
+        InterstitialMgr.Instance.m_Update();
     }
 
     protected override void OnApplicationQuit() => SaveProgress();
@@ -70,7 +73,15 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     {
         ObjectPool.Instance.Init();
         BattleMgr.Instance.Init();
-
+        CurrencyMgr.Instance.Init();
+        InterstitialMgr.Instance.Init();
+        AntiqueMgr.Instance.Init();
+        FlyRewardMgr.Instance.InitMsg();
+        ChestMgr.Instance.Init();
+        CarMgr.Instance.Init();
+        UpgradeMgr.Instance.Init();
+        WorldMgr.Instance.Init();
+        LevelMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
         AnimCurveTool.AddCurveByCurve(AnimCurveType.ChestSpeed, ChestPullCurve, 20);
         AnimCurveTool.AddCurveByCurve(AnimCurveType.HookSpeed, HookCurve, 20);

@@ -39,6 +39,8 @@ public sealed class GameFixture : IDisposable
     {
         Runtime = Runtime.Start(new RuntimeOptions { DataDir = DataDir, Seed = Seed, LogToConsole = false });
         Runtime.Screen.Resize(width, height);
+        // the game's own templates, registered at boot, take the place of these
+        StandInTemplates.RegisterAll(Runtime.Resources);
         GameBoot.Start(Runtime);
         Host = new HeadlessHost(Runtime);
     }
@@ -59,6 +61,31 @@ public sealed class GameFixture : IDisposable
     }
 
     public void Tap(Vector2 screen) => Host.Tap(screen);
+
+    /// <summary>
+    /// Taps the centre of a UI node through the real pointer path. The path starts at a window
+    /// ("Win_MainWindow/Root/GroupLevel/AddCar"), on whichever layer of the UI root holds it.
+    /// </summary>
+    public void Click(string path) => Tap(ScreenCenterOf(path));
+
+    /// <summary>Where a UI node's centre is on screen, as the current layout places it.</summary>
+    public static Vector2 ScreenCenterOf(string path)
+    {
+        var node = FindUi(path) ?? throw new Xunit.Sdk.XunitException($"No UI node at '{path}'.");
+        if (!node.ActiveInHierarchy) throw new Xunit.Sdk.XunitException($"The UI node '{path}' is hidden.");
+        var rect = node.GetComponent<RectTransform>() ?? throw new Xunit.Sdk.XunitException($"'{path}' is not a UI node.");
+        UiEventSystem.Current.UpdateLayout();
+        return rect.ScreenCenter;
+    }
+
+    /// <summary>A node by path below one of the UI root's layers, or null.</summary>
+    public static Node? FindUi(string path)
+    {
+        var root = UIRootTwoD.Instance ?? throw new Xunit.Sdk.XunitException("There is no UI root.");
+        foreach (var layer in root.Node.Children)
+            if (layer.Find(path) is { } found) return found;
+        return null;
+    }
 
     /// <summary>Quits (saving as the game does on quit) and boots again on the same data folder.</summary>
     public void Restart()

@@ -51,6 +51,7 @@ public sealed class UiEventSystem : IFrameSystem
     {
         UpdateLayout();
         var pointer = runtime.Pointer;
+        if (pointer.CapturedByOverlay) return;
         if (pointer.WentDown) Press(pointer.Position);
         if (pointer.WentUp) Release(pointer.Position);
     }

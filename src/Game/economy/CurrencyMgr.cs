@@ -1,0 +1,42 @@
+namespace Salvage.Game;
+
+/// <summary>
+/// The gold balance. Every change goes through <see cref="Gold"/>, which stores the new balance at once and
+/// announces it with <see cref="SendType.GoldChange"/>, so nothing needs saving on quit.
+/// </summary>
+public sealed class CurrencyMgr : Singleton<CurrencyMgr>
+{
+    public const string GOLD = "Gold";
+    const string SAVE_PREFIX = "Currency";
+    const double START_GOLD = 150;
+
+    double m_gold;
+    SaveProxy? save;
+
+    /// <summary>Setting stores the value and then sends GoldChange with it, even when it did not change.</summary>
+    public double Gold
+    {
+        get => m_gold;
+        set
+        {
+            m_gold = value;
+            // a write before Init still lands under the gold key rather than being lost
+            (save ??= new SaveProxy(SAVE_PREFIX)).SetDouble(GOLD, m_gold);
+            Send.SendMsg(SendType.GoldChange, new object[] { m_gold });
+        }
+    }
+
+    /// <summary>Reads the stored balance without announcing it: the screens read Gold when they open.</summary>
+    public void Init()
+    {
+        save = new SaveProxy(SAVE_PREFIX);
+        m_gold = save.GetDouble(GOLD, START_GOLD);
+    }
+
+    public void Clear() { }
+
+    public void AddValue(double value) => Gold = m_gold + value;
+
+    /// <summary>No lower bound: callers check affordability first.</summary>
+    public void MinusValue(double value) => Gold = m_gold - value;
+}

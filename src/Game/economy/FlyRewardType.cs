@@ -1,0 +1,10 @@
+namespace Salvage.Game;
+
+/// <summary>What a flying reward offers, and which timed boost a countdown belongs to.</summary>
+public enum FlyRewardType
+{
+    Coin = 0,
+    Boost = 1,
+    DoubleIncome = 2,
+    ADCar = 3,
+}

@@ -1,0 +1,67 @@
+using System.Collections;
+using System.Numerics;
+using Salvage.Engine;
+
+namespace Salvage.Game;
+
+/// <summary>One floating earn text: "+" and the amount, with a yellow X2 while double income runs.</summary>
+public sealed class ShowEarnProxy : ComponentItem
+{
+    public const string TEXT_PATH = "Animation/Text";
+    public const string DOUBLE_MARK = " <color=#FFF402>X2</color>";
+    /// <summary>How long a text stays up before it returns to the pool.</summary>
+    public const float SHOW_TIME = 1.5f;
+
+    public Node? ItemGO;
+    public WorldText? txtCount;
+    /// <summary>Left to the template's own animation, which plays when the object is shown.</summary>
+    public Animator? anim;
+    public Vector3 angle = new(55, 0, 0);
+
+    public void SetGO(Node go)
+    {
+        ItemGO = go;
+        anim = go.GetComponentInChildren<Animator>(true);
+        txtCount = go.Find(TEXT_PATH)?.GetComponent<WorldText>();
+        if (txtCount == null) Log.Error("ShowEarnProxy: " + go.Name + " has no text at " + TEXT_PATH);
+    }
+
+    public void SetParent()
+    {
+        var world = WorldMgr.Instance;
+        // before the world is loaded the text stays where the pool put it
+        if (ItemGO != null && world.HasWorldView) ItemGO.SetParent(world.CurWorldView.OtherRoot);
+    }
+
+    public void ShowEarn(Vector3 pos, double value)
+    {
+        if (ItemGO == null) return;
+        ItemGO.Position = pos + 2 * Vector3.UnitY;
+        ItemGO.EulerAngles = angle;
+        if (txtCount != null)
+        {
+            string text = "+" + AcNumMgr.ACNum(value, false, 3);
+            if (FlyRewardMgr.Instance.DoubleIncomeOpen) text += DOUBLE_MARK;
+            txtCount.Text = text;
+        }
+        CoDelegator.StartRoutine(RecycleLater());
+    }
+
+    IEnumerator RecycleLater()
+    {
+        yield return new WaitForSeconds(SHOW_TIME);
+        MoneyFxMgr.Instance.RecycleShowText(this);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        ItemGO?.SetActive(true);
+    }
+
+    public override void ClearData()
+    {
+        base.ClearData();
+        ItemGO?.SetActive(false);
+    }
+}

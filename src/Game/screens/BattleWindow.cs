@@ -1,0 +1,6 @@
+namespace Salvage.Game;
+
+/// <summary>The battle state's window of the level framework; this game never enters that state.</summary>
+public sealed class BattleWindow : BaseWindowWrapper<BattleWindow>
+{
+}

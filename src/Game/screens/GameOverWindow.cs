@@ -1,0 +1,57 @@
+using Salvage.Engine;
+
+namespace Salvage.Game;
+
+/// <summary>The level result of the level framework: the won view with "next", or the lost view with "replay".</summary>
+public sealed class GameOverWindow : BaseWindowWrapper<GameOverWindow>
+{
+    public Node? view_WinView;
+    public Node? view_LoseView;
+    public Button? btnNext;
+    public Button? btnReplay;
+    public Text? txtTile;
+
+    public override void InitCtrl()
+    {
+        view_WinView = Node.Find("Root/win");
+        view_LoseView = Node.Find("Root/lose");
+        btnNext = view_WinView?.Find("btnNext")?.GetComponent<Button>();
+        btnReplay = view_LoseView?.Find("btnRestart")?.GetComponent<Button>();
+    }
+
+    public override void OnPreOpen() => ShowResult(LevelSucceeded());
+
+    /// <summary>Shows the won view exactly when the level succeeded, the lost view otherwise.</summary>
+    public void ShowResult(bool isSucceed)
+    {
+        view_WinView?.SetActive(isSucceed);
+        view_LoseView?.SetActive(!isSucceed);
+    }
+
+    // TODO(level loading): read LevelMgr.Instance.curLevelInfo.IsSucceed once the level manager is merged.
+    static bool LevelSucceeded() => false;
+
+    public override void InitMsg()
+    {
+        btnNext?.OnClick.AddListener(OnBtnNextClick);
+        btnReplay?.OnClick.AddListener(OnBtnReplayClick);
+    }
+
+    public override void ClearMsg()
+    {
+        btnNext?.OnClick.RemoveListener(OnBtnNextClick);
+        btnReplay?.OnClick.RemoveListener(OnBtnReplayClick);
+    }
+
+    public void OnBtnNextClick()
+    {
+        Send.SendMsg(SendType.LevelUp, Send.EmptyArgs);
+        GameStateMgr.Instance.SwitchState(GameState.Main);
+    }
+
+    public void OnBtnReplayClick()
+    {
+        Send.SendMsg(SendType.Replay, Send.EmptyArgs);
+        GameStateMgr.Instance.SwitchState(GameState.Main);
+    }
+}

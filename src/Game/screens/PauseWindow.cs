@@ -1,0 +1,7 @@
+namespace Salvage.Game;
+
+/// <summary>An empty pause window; nothing in the game opens it.</summary>
+public sealed class PauseWindow : BaseWindowWrapper<PauseWindow>
+{
+    public override void OnClose() => base.OnClose();
+}

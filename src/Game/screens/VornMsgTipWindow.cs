@@ -1,0 +1,85 @@
+using System.Collections;
+using Salvage.Engine;
+
+namespace Salvage.Game;
+
+/// <summary>
+/// A short-lived tip: it shows for <see cref="closeTime"/> seconds, plays its hiding animation (trigger "Close"),
+/// and closes half a second later. A tip shown while one is up only changes the text.
+/// </summary>
+public sealed class VornMsgTipWindow : BaseWindowWrapper<VornMsgTipWindow>
+{
+    public const string NoAdTip = "No Ad Ready!";
+    public const string CloseTrigger = "Close";
+    /// <summary>Seconds between the hiding animation's start and the close.</summary>
+    public const float HideTime = 0.5f;
+
+    public Text? txtTitle;
+    public Animator? m_anim;
+    public Button? btnClose;
+    public float curTime;
+    public float closeTime = 1.5f;
+    public RoutineHandle? coDelay;
+
+    public void ShowTip(string titleStr, object[] objs)
+    {
+        if (txtTitle != null)
+        {
+            try { txtTitle.Content = string.Format(titleStr, objs); }
+            catch (FormatException)
+            {
+                Log.Error("Tip text does not fit its arguments: " + titleStr);
+                txtTitle.Content = titleStr;
+            }
+        }
+        WindowMgr.Instance.OpenWindow<VornMsgTipWindow>();
+    }
+
+    public void ShowNoAdTip() => ShowTip(NoAdTip, Send.EmptyArgs);
+
+    public override void InitCtrl()
+    {
+        txtTitle = Node.Find("Root/imgBG/txtTitle")?.GetComponent<Text>();
+        m_anim = Node.Find("Root/imgBG")?.GetComponent<Animator>();
+        btnClose = Node.Find("Root/btnClose")?.GetComponent<Button>();
+    }
+
+    public override void OnPreOpen() => curTime = 0;
+
+    public override void OnOpen()
+    {
+        m_anim?.ResetToInitial();
+        if (coDelay != null)
+        {
+            CoDelegator.StopRoutine(coDelay);
+            coDelay = null;
+        }
+    }
+
+    public override void InitMsg() => btnClose?.OnClick.AddListener(OnCloseClick);
+
+    public override void ClearMsg() => btnClose?.OnClick.RemoveListener(OnCloseClick);
+
+    public void OnCloseClick()
+    {
+        if (coDelay == null) curTime = closeTime;
+    }
+
+    protected override void Update()
+    {
+        if (coDelay != null) return;
+        curTime += Time.deltaTime;
+        if (curTime < closeTime) return;
+        curTime = 0;
+        m_anim?.SetTrigger(CloseTrigger);
+        coDelay = CoDelegator.StartRoutine(CloseDelay());
+    }
+
+    IEnumerator CloseDelay()
+    {
+        yield return new WaitForSeconds(HideTime);
+        WindowMgr.Instance.CloseWindow<VornMsgTipWindow>();
+        if (coDelay != null) CoDelegator.StopRoutine(coDelay);
+        coDelay = null;
+    }
+}

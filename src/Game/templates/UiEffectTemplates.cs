@@ -1,0 +1,24 @@
+using System.Numerics;
+using Salvage.Engine;
+using Salvage.Engine.Resources;
+
+namespace Salvage.Game;
+
+/// <summary>Pooled UI effects: the flying coin "Particle/FxFly" with its icon child "imgIcon".</summary>
+public static class UiEffectTemplates
+{
+    public const string FxFly = "Prefab/Particle/FxFly";
+
+    public static void RegisterAll(ResourceRegistry r) => r.RegisterTemplate(FxFly, BuildFxFly);
+
+    static Node BuildFxFly()
+    {
+        var node = UiKit.Node("FxFly");
+        node.GetComponent<RectTransform>()!.SizeDelta = new Vector2(84, 84);
+        var icon = UiKit.Stretch("imgIcon", node);
+        var image = UiKit.Image(icon, UiKitSprites.Coin);
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        return node;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Salvage.Game;
+
+/// <summary>Which entrance a <see cref="UIEnableAnim"/> plays.</summary>
+public enum UIAnimType
+{
+    None = 0,
+    Scale = 1,
+    Position = 2,
+}

@@ -1,0 +1,85 @@
+using Salvage.Engine;
+
+namespace Salvage.Game;
+
+/// <summary>
+/// The UI root: holds the four window layers and, once at creation, makes their scalers match the reference
+/// width (tall screens) or height (screens wider than 0.7, such as tablets).
+/// </summary>
+public sealed class UIRootTwoD : Behaviour
+{
+    public const string NormalPanel = "NormalPanel";
+    public const string ModalPanel = "ModalPanel";
+    public const string TipsPanel = "TipsPanel";
+    public const string SystemPanel = "SystemPanel";
+    /// <summary>Screens wider than this (width / height) match the reference height.</summary>
+    public const float WideAspect = 0.7f;
+
+    static UIRootTwoD? instance;
+    static UIRootTwoD() => StaticState.Register(() => instance = null);
+
+    /// <summary>The one UI root, or null before it exists.</summary>
+    public static UIRootTwoD? Instance => instance is { IsDestroyed: false } ? instance : null;
+
+    public Node normalCanvas = null!;
+    public Node modalCanvas = null!;
+    public Node tipCanvas = null!;
+    public Node systemCanvas = null!;
+
+    protected override void Awake()
+    {
+        if (Instance != null)
+        {
+            Node.Destroy();
+            Log.Error(" UIRoot2D Already Awaked !!! ");
+            return;
+        }
+        instance = this;
+        normalCanvas = Layer(NormalPanel);
+        modalCanvas = Layer(ModalPanel);
+        tipCanvas = Layer(TipsPanel);
+        systemCanvas = Layer(SystemPanel);
+        Node.SurvivesSceneLoad = true;
+
+        var screen = Runtime.Current.Screen;
+        float aspect = (float)screen.Width / screen.Height;
+        float match = aspect > WideAspect ? 1f : 0f;
+        foreach (var layer in new[] { normalCanvas, modalCanvas, tipCanvas, systemCanvas })
+        {
+            var scaler = layer.GetComponent<CanvasScaler>();
+            if (scaler != null) scaler.MatchWidthOrHeight = match;
+        }
+    }
+
+    Node Layer(string name)
+    {
+        var layer = Node.Find(name);
+        if (layer != null) return layer;
+        Log.Error("The UI root has no layer " + name);
+        return new Node(name, Node);
+    }
+
+    /// <summary>Moves a window under the root of its layer, keeping its local placement.</summary>
+    public void SortWindow(Node winTransform, WindowType winType)
+    {
+        Node? layer = winType switch
+        {
+            WindowType.Normal => normalCanvas,
+            WindowType.Modal => modalCanvas,
+            WindowType.Tips => tipCanvas,
+            WindowType.System => systemCanvas,
+            _ => null,
+        };
+        if (layer != null) winTransform.SetParent(layer, false);
+    }
+
+    /// <summary>The layer's canvas (conversions between screen and canvas units).</summary>
+    public Canvas? CanvasOf(WindowType winType) => winType switch
+    {
+        WindowType.Normal => normalCanvas.GetComponent<Canvas>(),
+        WindowType.Modal => modalCanvas.GetComponent<Canvas>(),
+        WindowType.Tips => tipCanvas.GetComponent<Canvas>(),
+        WindowType.System => systemCanvas.GetComponent<Canvas>(),
+        _ => null,
+    };
+}

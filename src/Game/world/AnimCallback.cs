@@ -1,0 +1,20 @@
+using Salvage.Engine;
+
+namespace Salvage.Game;
+
+/// <summary>Receives animation events: the chest's opening and the merge screen's two events.</summary>
+public class AnimCallback : Behaviour
+{
+    public ChestView? chest;
+
+    public void SetView(ChestView view) => chest = view;
+
+    /// <summary>Fired by the chest's opening animation.</summary>
+    public void ChestOpen() => chest?.ChestOpen();
+
+    /// <summary>Fired by the merge screen's animation; nobody listens for it.</summary>
+    public void MergeOver() => Send.SendMsg(SendType.MergeOver, Send.EmptyArgs);
+
+    /// <summary>Fired at the end of the merge screen's animation: closing the window completes the merge.</summary>
+    public void CloseMergeWindow() => WindowMgr.Instance.CloseWindow(nameof(MergeWindow));
+}

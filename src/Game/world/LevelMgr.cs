@@ -1,0 +1,95 @@
+using System.Numerics;
+using Salvage.Engine;
+
+namespace Salvage.Game;
+
+/// <summary>Puts the scene together at start-up: places the environment and loads world, upgrades, fleet, income, antiques and views, in that order.</summary>
+public class LevelMgr : Singleton<LevelMgr>
+{
+    public const string LEVEL = "LEVEL";
+    public const string LOG_LEVEL = "LogLevel";
+    public const int MAX_LEVEL = 3;
+    public const string ENV_TEMPLATE = "Env";
+
+    public Node? EnvTF;
+    int m_level;
+    int m_log_level;
+
+    /// <summary>Above <see cref="MAX_LEVEL"/> it starts over at 1; written at once.</summary>
+    public int Level
+    {
+        get => m_level;
+        set
+        {
+            m_level = value > MAX_LEVEL ? 1 : value;
+            LocalSave.SetInt(LEVEL, m_level);
+        }
+    }
+
+    public int LogLevel
+    {
+        get => m_log_level;
+        set
+        {
+            m_log_level = value;
+            LocalSave.SetInt(LOG_LEVEL, m_log_level);
+        }
+    }
+
+    public void Init()
+    {
+        InitMsg();
+        m_Start();
+        Level = LocalSave.GetInt(LEVEL, 1);
+        LogLevel = LocalSave.GetInt(LOG_LEVEL, 1);
+        LoadLevel();
+    }
+
+    public void Clear() => ClearMsg();
+
+    public void m_Start()
+    {
+        EnvTF = ObjectPool.Instance.Get(ENV_TEMPLATE, false);
+        EnvTF.Position = Vector3.Zero;
+        EnvTF.EulerAngles = Vector3.Zero;
+    }
+
+    /// <summary>Data before scene objects: car views read their car's data, and cars stand under the world object.</summary>
+    public void LoadLevel()
+    {
+        var world = WorldMgr.Instance;
+        world.LoadWorldData();
+        UpgradeMgr.Instance.LoadUpgradeData();
+        CarMgr.Instance.LoadCarData();
+        world.CurWorldInfo.RefreshPersecondIncome();
+        AntiqueMgr.Instance.LoadItemData();
+        world.LoadWorld(world.GetCurWorldIndex());
+        CarMgr.Instance.LoadCarView();
+    }
+
+    public void InitMsg()
+    {
+        Send.RegisterMsg(SendType.LevelUp, OnLevelUp);
+        Send.RegisterMsg(SendType.Replay, OnReplay);
+        Send.RegisterMsg(SendType.LevelOver, OnLevelOver);
+    }
+
+    public void ClearMsg()
+    {
+        Send.UnregisterMsg(SendType.LevelUp, OnLevelUp);
+        Send.UnregisterMsg(SendType.Replay, OnReplay);
+        Send.UnregisterMsg(SendType.LevelOver, OnLevelOver);
+    }
+
+    public void OnReplay(object[] objs) => LoadLevel();
+
+    public void OnLevelUp(object[] objs)
+    {
+        Level = Level + 1;
+        LogLevel = LogLevel + 1;
+        LoadLevel();
+    }
+
+    /// <summary>The level-result template: the game-over screen shows the result.</summary>
+    public void OnLevelOver(object[] objs) => GameStateMgr.Instance.SwitchState(GameState.GameOver);
+}

@@ -1,0 +1,95 @@
+using Salvage.Engine;
+
+namespace Salvage.Game;
+
+/// <summary>Loads the world's data and its scene object, and keeps both for the run.</summary>
+public class WorldMgr : Singleton<WorldMgr>
+{
+    public const int WORLD_COUNT = 1;
+    public const string CUR_SELECT_WORLD = "CurSelectWorld";
+    public const string WORLD_FOLDER = "World";
+    public const string WORLD_TEMPLATE = "World_";
+
+    WorldView? curWorldView;
+    WorldInfo? worldInfo;
+    int logWorldIndex;
+
+    /// <summary>The loaded world object; reading it before the level has loaded is a mistake of the caller.</summary>
+    public WorldView CurWorldView => curWorldView ?? throw new InvalidOperationException("The world scene object is not loaded yet.");
+    public bool HasWorldView => curWorldView != null;
+
+    /// <summary>The world's data; reading it before the level has loaded is a mistake of the caller.</summary>
+    public WorldInfo CurWorldInfo => worldInfo ?? throw new InvalidOperationException("The world data is not loaded yet.");
+    public bool HasWorldInfo => worldInfo != null;
+    public WorldInfo GetCurWorldInfo() => CurWorldInfo;
+
+    /// <summary>How many times the player has moved on to a next world; written at once.</summary>
+    public int LogWorldIndex
+    {
+        get => logWorldIndex;
+        set
+        {
+            logWorldIndex = value;
+            LocalSave.SetInt(CUR_SELECT_WORLD, value);
+        }
+    }
+
+    public void Init() => InitMsg();
+
+    public void Clear() => ClearMsg();
+
+    public void InitMsg()
+    {
+        Send.RegisterMsg(SendType.ToNextWorld, OnToNextWorld);
+        Send.RegisterMsg(SendType.DoubleIncomOpen, OnDoubleIncomOpen);
+        Send.RegisterMsg(SendType.RefreshPersecondIncome, OnRefreshPersecondIncome);
+    }
+
+    public void ClearMsg()
+    {
+        Send.UnregisterMsg(SendType.ToNextWorld, OnToNextWorld);
+        Send.UnregisterMsg(SendType.DoubleIncomOpen, OnDoubleIncomOpen);
+        Send.UnregisterMsg(SendType.RefreshPersecondIncome, OnRefreshPersecondIncome);
+    }
+
+    public void LoadWorldData()
+    {
+        LogWorldIndex = LocalSave.GetInt(CUR_SELECT_WORLD, 0);
+        worldInfo = new WorldInfo(LogWorldIndex);
+    }
+
+    public void LoadWorld(int worldIndex)
+    {
+        var go = ObjectPool.Instance.Get(WORLD_FOLDER, WORLD_TEMPLATE + worldIndex, false);
+        var view = new WorldView(go) { WorldInfo = worldInfo };
+        curWorldView = view;
+        view.RefreshBG();
+    }
+
+    /// <summary>There is one world template; the world index only keys the progress.</summary>
+    public int GetCurWorldIndex() => 0;
+
+    public int GetRinne() => LogWorldIndex;
+
+    public void m_Update() { }
+
+    public void OnToNextWorld(object[] objs)
+    {
+        curWorldView?.ItemGO.Destroy();
+        LogWorldIndex += 1;
+        LoadWorldData();
+        LoadWorld(0);
+    }
+
+    public void OnDoubleIncomOpen(object[] objs)
+    {
+        if (objs.Length == 0 || objs[0] is not bool on)
+        {
+            Log.Error("DoubleIncomOpen needs [bool on]");
+            return;
+        }
+        curWorldView?.ShowDoubleGoldFX(on);
+    }
+
+    public void OnRefreshPersecondIncome(object[] objs) => worldInfo?.RefreshPersecondIncome();
+}
