@@ -37,7 +37,7 @@ internal sealed class CarTemplates
         var hook = TemplateKit.Model("And", style.Special || style.Has(CarStyle.GoldTrim) ? goldHook.Value : ironHook.Value, ropeAndStart,
             material: TemplateKit.Shiny(style.Special ? 0.35f : 0.1f));
         new Node("ChestPoint", hook) { LocalPosition = new Vector3(0, -ChestDrop, 0) };
-        // RopeProxy (the rope's behaviour) goes on "Rope&Start" once the world code provides it.
+        ropeAndStart.AddComponent<RopeProxy>();
 
         AddHaulDust(root, s);
         AddIncomeBurst(root, s);
