@@ -101,7 +101,7 @@ public sealed class SceneDrawer : IDisposable
         };
         Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
         BeginMode3D(c3);
-        lit.SetLight(light);
+        lit.SetLight(light, depthFade: false);
         foreach (var d in opaque) DrawMesh(d);
         Rlgl.DrawRenderBatchActive();
         if (transparent.Count > 0)
