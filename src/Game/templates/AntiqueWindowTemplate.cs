@@ -1,0 +1,142 @@
+using System.Numerics;
+using Salvage.Engine;
+
+namespace Salvage.Game;
+
+/// <summary>
+/// "ui/Win_AntiqueWindow": a panel with the page number, the antique's picture between two arrows, its price
+/// beside a coin, and the "Sell" and "x10 (ad)" buttons. The stages "preGO" and "curGO" beside "Root" hold one
+/// model per antique kind (child number = kind); the cameras "preCamera" and "curCamera" film them into the
+/// pictures "preImage" and "curImage" (the window moves stages and cameras off screen, see <see cref="AntiqueStudio"/>).
+/// </summary>
+public static class AntiqueWindowTemplate
+{
+    /// <summary>Pixel size of each stage's picture.</summary>
+    public const int PictureResolution = 512;
+    /// <summary>Canvas size of each picture.</summary>
+    public const float PictureSize = 560;
+    /// <summary>Half the height of world space a stage camera sees: the tallest treasure (about 1.5) with a margin.</summary>
+    public const float StageViewSize = 0.95f;
+    /// <summary>The point of a stage its camera aims at: the middle of a treasure standing on the stage's origin.</summary>
+    public static readonly Vector3 StageTarget = new(0, 0.75f, 0);
+    public const string PreCamera = "preCamera";
+    public const string CurCamera = "curCamera";
+    const float StageSpacing = 20f;
+    const float CameraPitch = 12f;
+    const float CameraDistance = 10f;
+    /// <summary>Degrees per second a treasure turns on its stage.</summary>
+    const float SpinSpeed = 40f;
+
+    public static Node Build()
+    {
+        var (window, root) = UiKit.Window<AntiqueWindow>(info =>
+        {
+            info.windowType = WindowType.Modal;
+            info.mask = true;
+            info.openAnimType = OpenAnimType.Custom;
+            info.closeAnimType = OpenAnimType.ScaleAndAlpha;
+            info.animTime = 0.3f;
+        });
+        var preTexture = new RenderTexture(PictureResolution, PictureResolution);
+        var curTexture = new RenderTexture(PictureResolution, PictureResolution);
+
+        var bg = UiKit.Panel("bg", root, new Vector2(0, 30), new Vector2(940, 1340));
+        WindowTemplates.Header(bg, "Antiques");
+        UiKit.CloseButton("btnClose", bg, new Vector2(-10, -10), 120, new Vector2(1, 1));
+
+        var page = UiKit.Stretch("BG", bg);
+        var pagePill = UiKit.Place("imgPage", page, new Vector2(0, 525), new Vector2(260, 96));
+        UiKit.Image(pagePill, UiKitSprites.Pill, sliced: true).RaycastTarget = false;
+        UiKit.Label(UiKit.Place("txtPage", page, new Vector2(0, 525), new Vector2(240, 86)), "1/1", 60);
+
+        var frame = UiKit.Place("FlyRewardDouble", page, new Vector2(0, 110), new Vector2(700, 740));
+        UiKit.Image(UiKit.Stretch("imgFrame", frame), UiKitSprites.PanelInner, sliced: true).RaycastTarget = false;
+        UiKit.Icon("imgGlow", frame, UiKitSprites.Ring, new Vector2(0, 60), new Vector2(520, 520), UiKitSprites.Gold.WithAlpha(0.35f));
+        Picture("preImage", frame, preTexture);
+        Picture("curImage", frame, curTexture);
+        var pricePill = UiKit.Place("imgPrice", frame, new Vector2(0, -300), new Vector2(460, 116));
+        UiKit.Image(pricePill, UiKitSprites.Pill, sliced: true).RaycastTarget = false;
+        UiKit.CoinIcon("imgCoin", frame, new Vector2(-150, -300), 88);
+        UiKit.Label(UiKit.Place("txtCoin", frame, new Vector2(45, -300), new Vector2(280, 96)), "0", 70, TextAnchor.MiddleLeft, UiKitSprites.Gold);
+
+        Arrow("btnPre", page, new Vector2(-385, 170), 90);
+        Arrow("btnNext", page, new Vector2(385, 170), -90);
+
+        UiKit.Button("btnGet", page, new Vector2(-210, -445), new Vector2(380, 170), "Sell", 72);
+        var adGet = UiKit.Button("btnADGet", page, new Vector2(210, -445), new Vector2(380, 170), "x10 (ad)", 62, sprite: UiKitSprites.ButtonBlue);
+        adGet.Find("Text")!.GetComponent<RectTransform>()!.Stretch(96, 14, 20, 6);
+        var play = UiKit.Place("imgAd", adGet, new Vector2(-125, 4), new Vector2(76, 76));
+        UiKit.Image(play, null).Sprite = PlayBadge;
+        play.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Label(UiKit.Place("txtHint", page, new Vector2(0, -590), new Vector2(820, 70)),
+            "Watch a video to sell for 10 times the price!", 40, color: UiKit.TextDark, outline: false);
+
+        Stage("preGO", PreCamera, new Vector3(-StageSpacing, 0, 0), window, preTexture);
+        Stage("curGO", CurCamera, new Vector3(StageSpacing, 0, 0), window, curTexture);
+        return window;
+    }
+
+    static void Picture(string name, Node frame, RenderTexture texture)
+    {
+        var node = UiKit.Place(name, frame, new Vector2(0, 60), new Vector2(PictureSize, PictureSize));
+        var raw = node.AddComponent<RawImage>();
+        raw.Texture = texture;
+        raw.RaycastTarget = false;
+        node.AddComponent<AntiquePictureFade>();
+    }
+
+    /// <summary>A round orange button with a white arrow; degrees turn the arrow from pointing up.</summary>
+    static void Arrow(string name, Node parent, Vector2 position, float degrees)
+    {
+        var node = UiKit.Place(name, parent, position, new Vector2(130, 130));
+        UiKit.Image(node, null).Sprite = RoundButton;
+        node.AddComponent<Button>();
+        node.AddComponent<ClickEffectProxy>();
+        var icon = UiKit.Place("imgArrow", node, new Vector2(0, 4), new Vector2(70, 70));
+        var image = UiKit.Image(icon, null);
+        image.Sprite = SpriteShapes.Arrow("arrow", 70, 70, degrees,
+            new SpriteStyle(Color.White, Outline: UiKitSprites.OrangeDark, OutlineWidth: 4));
+        image.RaycastTarget = false;
+    }
+
+    /// <summary>
+    /// One stage: a model of every antique kind (child number = kind), hidden, facing the camera and turning
+    /// slowly; and beside it, the camera that films the stage's layer alone into the picture, on a clear
+    /// background so the panel shows through. The two stages stand apart so neither camera sees the other's.
+    /// </summary>
+    static void Stage(string name, string cameraName, Vector3 place, Node window, RenderTexture texture)
+    {
+        var stage = new Node(name, window) { LocalPosition = place };
+        for (int kind = 0; kind < AntiqueMgr.ANTIQUE_TYPE; kind++)
+        {
+            string model = string.Format(AntiqueMgr.ANTIQUE_TEMPLATE, kind + 1);
+            var template = LocalAssetMgr.Instance.Load_Template(AntiqueMgr.ANTIQUE_FOLDER + "/" + model);
+            // a missing model keeps its place, so the child numbers still match the kinds
+            var go = template?.Instantiate(stage) ?? new Node(model, stage);
+            go.LocalPosition = Vector3.Zero;
+            go.LocalRotation = Quaternion.Identity;
+            go.AddComponent<RotateProxy>().speed = new Vector3(0, SpinSpeed, 0);
+            go.SetActive(false);
+        }
+        AntiqueStudio.SetLayer(stage, AntiqueStudio.STAGE_LAYER);
+
+        var camNode = new Node(cameraName, window) { LocalEulerAngles = new Vector3(CameraPitch, 0, 0), Layer = AntiqueStudio.STAGE_LAYER };
+        camNode.LocalPosition = place + StageTarget - camNode.Forward * CameraDistance;
+        var cam = camNode.AddComponent<Camera>();
+        cam.OrthographicSize = StageViewSize;
+        cam.NearClipPlane = 0.1f;
+        cam.FarClipPlane = CameraDistance * 2;
+        cam.ClearFlags = CameraClear.SolidColor;
+        cam.ClearColor = Color.Clear;
+        cam.CullingMask = 1 << AntiqueStudio.STAGE_LAYER;
+        cam.TargetTexture = texture;
+    }
+
+    static readonly Sprite RoundButton = new("btn_round", 110, 110,
+        new SpritePart { Shape = SpritePartShape.Ellipse, Fill = UiKitSprites.OrangeDark },
+        new SpritePart { Shape = SpritePartShape.Ellipse, Box = new Rect(0, 0.08f, 1, 0.92f), Fill = UiKitSprites.Orange, GradientTop = UiKitSprites.OrangeLight, GradientBottom = UiKitSprites.Orange, OutlineColor = UiKitSprites.OrangeDark, OutlineWidth = 5 });
+
+    static readonly Sprite PlayBadge = new("badge_ad", 80, 80,
+        new SpritePart { Shape = SpritePartShape.Ellipse, Fill = Color.White },
+        new SpritePart { Shape = SpritePartShape.Polygon, Box = new Rect(0.3f, 0.25f, 0.5f, 0.5f), Fill = Color.FromBytes(0x17, 0x4E, 0x8C), Points = new[] { new Vector2(0.1f, 0), new Vector2(1, 0.5f), new Vector2(0.1f, 1) } });
+}
