@@ -54,20 +54,22 @@ public static class AntiqueWindowTemplate
         UiKit.Icon("imgGlow", frame, UiKitSprites.Ring, new Vector2(0, 60), new Vector2(520, 520), UiKitSprites.Gold.WithAlpha(0.35f));
         Picture("preImage", frame, preTexture);
         Picture("curImage", frame, curTexture);
-        var pricePill = UiKit.Place("imgPrice", frame, new Vector2(0, -300), new Vector2(460, 116));
+        // a price tag: the coin at its left end, the amount in the rest
+        var pricePill = UiKit.Place("imgPrice", frame, new Vector2(0, -300), new Vector2(420, 116));
         UiKit.Image(pricePill, UiKitSprites.Pill, sliced: true).RaycastTarget = false;
         UiKit.CoinIcon("imgCoin", frame, new Vector2(-150, -300), 88);
-        UiKit.Label(UiKit.Place("txtCoin", frame, new Vector2(45, -300), new Vector2(280, 96)), "0", 70, TextAnchor.MiddleLeft, UiKitSprites.Gold);
+        UiKit.Label(UiKit.Place("txtCoin", frame, new Vector2(45, -300), new Vector2(290, 96)), "0", 70, color: UiKitSprites.Gold);
 
         Arrow("btnPre", page, new Vector2(-385, 170), 90);
         Arrow("btnNext", page, new Vector2(385, 170), -90);
 
-        UiKit.Button("btnGet", page, new Vector2(-210, -445), new Vector2(380, 170), "Sell", 72);
-        var adGet = UiKit.Button("btnADGet", page, new Vector2(210, -445), new Vector2(380, 170), "x10 (ad)", 62, sprite: UiKitSprites.ButtonBlue);
-        adGet.Find("Text")!.GetComponent<RectTransform>()!.Stretch(96, 14, 20, 6);
-        var play = UiKit.Place("imgAd", adGet, new Vector2(-125, 4), new Vector2(76, 76));
-        UiKit.Image(play, null).Sprite = PlayBadge;
-        play.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Button("btnGet", page, new Vector2(-215, -445), new Vector2(400, 170), "Sell", 72);
+        var adGet = UiKit.Button("btnADGet", page, new Vector2(215, -445), new Vector2(400, 170), "x10 (ad)", 58, sprite: UiKitSprites.ButtonBlue);
+        adGet.Find("Text")!.GetComponent<RectTransform>()!.Stretch(110, 14, 18, 6);
+        var play = UiKit.Place("imgAd", adGet, new Vector2(-138, 4), new Vector2(72, 72));
+        var badge = UiKit.Image(play, null);
+        badge.Sprite = PlayBadge;
+        badge.RaycastTarget = false;
         UiKit.Label(UiKit.Place("txtHint", page, new Vector2(0, -590), new Vector2(820, 70)),
             "Watch a video to sell for 10 times the price!", 40, color: UiKit.TextDark, outline: false);
 
@@ -115,6 +117,7 @@ public static class AntiqueWindowTemplate
             var go = template?.Instantiate(stage) ?? new Node(model, stage);
             go.LocalPosition = Vector3.Zero;
             go.LocalRotation = Quaternion.Identity;
+            QuietEffects(go);
             go.AddComponent<RotateProxy>().speed = new Vector3(0, SpinSpeed, 0);
             go.SetActive(false);
         }
@@ -130,6 +133,21 @@ public static class AntiqueWindowTemplate
         cam.ClearColor = Color.Clear;
         cam.CullingMask = 1 << AntiqueStudio.STAGE_LAYER;
         cam.TargetTexture = texture;
+    }
+
+    /// <summary>
+    /// Switches off the model's own glints: additive sparks over the picture's clear background come out as
+    /// grey smudges once the picture is laid over the panel.
+    /// </summary>
+    static void QuietEffects(Node model)
+    {
+        var effects = new List<ParticleEffect>();
+        model.GetComponentsInChildren(effects, includeInactive: true);
+        foreach (var fx in effects)
+        {
+            fx.PlayOnAwake = false;
+            fx.Enabled = false;
+        }
     }
 
     static readonly Sprite RoundButton = new("btn_round", 110, 110,
