@@ -17,6 +17,8 @@ public static class AntiqueWindowTemplate
     public const float PictureSize = 560;
     /// <summary>Half the height of world space a stage camera sees: the tallest treasure (about 1.5) with a margin.</summary>
     public const float StageViewSize = 0.95f;
+    /// <summary>The largest height and width of a model on its stage (world units).</summary>
+    public const float ModelHeight = 1.5f, ModelWidth = 1.7f;
     /// <summary>The point of a stage its camera aims at: the middle of a treasure standing on the stage's origin.</summary>
     public static readonly Vector3 StageTarget = new(0, 0.75f, 0);
     public const string PreCamera = "preCamera";
@@ -117,6 +119,7 @@ public static class AntiqueWindowTemplate
             var go = template?.Instantiate(stage) ?? new Node(model, stage);
             go.LocalPosition = Vector3.Zero;
             go.LocalRotation = Quaternion.Identity;
+            FitToStage(go);
             QuietEffects(go);
             go.AddComponent<RotateProxy>().speed = new Vector3(0, SpinSpeed, 0);
             go.SetActive(false);
@@ -133,6 +136,39 @@ public static class AntiqueWindowTemplate
         cam.ClearColor = Color.Clear;
         cam.CullingMask = 1 << AntiqueStudio.STAGE_LAYER;
         cam.TargetTexture = texture;
+    }
+
+    /// <summary>
+    /// Scales a model to the stage's frame, whatever size the art gives it, and stands it on the stage's
+    /// origin: at most <see cref="ModelHeight"/> tall and <see cref="ModelWidth"/> across.
+    /// </summary>
+    static void FitToStage(Node model)
+    {
+        var renderers = new List<MeshRenderer>();
+        model.GetComponentsInChildren(renderers, includeInactive: true);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in renderers)
+        {
+            if (r.Mesh == null) continue;
+            var toModel = r.Node.LocalToWorld * model.WorldToLocal;
+            var a = r.Mesh.BoundsMin;
+            var b = r.Mesh.BoundsMax;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var c = new Vector3((corner & 1) == 0 ? a.X : b.X, (corner & 2) == 0 ? a.Y : b.Y, (corner & 4) == 0 ? a.Z : b.Z);
+                var p = Vector3.Transform(c, toModel);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        if (min.X > max.X) return;
+        var size = max - min;
+        // it turns about its upright axis, so its whole footprint must fit across
+        float across = MathF.Sqrt(size.X * size.X + size.Z * size.Z);
+        float scale = MathF.Min(ModelHeight / MathF.Max(size.Y, 1e-3f), ModelWidth / MathF.Max(across, 1e-3f));
+        model.LocalScale = new Vector3(scale);
+        model.LocalPosition = new Vector3(0, -min.Y * scale, 0);
     }
 
     /// <summary>

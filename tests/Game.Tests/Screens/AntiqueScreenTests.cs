@@ -270,6 +270,30 @@ public sealed class AntiqueScreenTests : IDisposable
     }
 
     [Fact]
+    public void Every_treasure_fits_inside_its_picture()
+    {
+        Open(0);
+        var cam = Win.studio!.Root.Find("curCamera")!.GetComponent<Camera>()!;
+        var stage = Win.curAntique!;
+        for (int kind = 0; kind < AntiqueMgr.ANTIQUE_TYPE; kind++)
+        {
+            var renderers = new List<MeshRenderer>();
+            stage.GetChild(kind).GetComponentsInChildren(renderers, includeInactive: true);
+            Assert.NotEmpty(renderers);
+            foreach (var r in renderers)
+            {
+                var (a, b) = (r.Mesh!.BoundsMin, r.Mesh.BoundsMax);
+                for (int corner = 0; corner < 8; corner++)
+                {
+                    var c = new Vector3((corner & 1) == 0 ? a.X : b.X, (corner & 2) == 0 ? a.Y : b.Y, (corner & 4) == 0 ? a.Z : b.Z);
+                    var v = cam.WorldToViewportPoint(r.Node.TransformPoint(c));
+                    Assert.True(v.X is > 0 and < 1 && v.Y is > 0 and < 1, $"kind {kind} leaves the picture at {v}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void A_catch_while_the_screen_is_open_waits_for_the_next_opening()
     {
         Open(4);
