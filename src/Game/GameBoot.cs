@@ -21,6 +21,7 @@ public static class GameBoot
     public static void Start(Runtime runtime, GameBootOptions? options = null)
     {
         InstallPlatform(runtime, options ?? new GameBootOptions());
+        GameTemplates.RegisterAll(runtime.Resources);
         runtime.Scenes.Register(StartScene, BuildStartScene);
         runtime.Scenes.Load(StartScene);
         // the SDK bundle starts on its own, beside the game's start-up; it starts the ad facade
@@ -35,11 +36,28 @@ public static class GameBoot
         AdNetworkRegistry.InstallDesktop(runtime, options.Ads);
     }
 
+    /// <summary>The main camera and the sun, with Adapt choosing the camera's size for the screen's shape.</summary>
+    static void BuildCamera()
+    {
+        var runtime = Runtime.Current;
+        runtime.BeginDeferAwake();
+        try
+        {
+            var cam = WorldScene.BuildCameraAndLight();
+            var adapt = cam.Node.AddComponent<Adapt>();
+            adapt.ipadScale = WorldScene.IpadScale;
+            adapt.iphoneXScale = WorldScene.IphoneXScale;
+            adapt.baseScale = WorldScene.BaseScale;
+        }
+        finally { runtime.EndDeferAwake(); }
+    }
+
     static void BuildStartScene()
     {
         var launch = new Node("Launch");
         launch.AddComponent<Launch>();
         new Node("CrashCallBack").AddComponent<CrashCallBack>();
+        BuildCamera();
         UiRootBuilder.Build();
     }
 }
