@@ -36,28 +36,12 @@ public static class GameBoot
         AdNetworkRegistry.InstallDesktop(runtime, options.Ads);
     }
 
-    /// <summary>The main camera and the sun, with Adapt choosing the camera's size for the screen's shape.</summary>
-    static void BuildCamera()
-    {
-        var runtime = Runtime.Current;
-        runtime.BeginDeferAwake();
-        try
-        {
-            var cam = WorldScene.BuildCameraAndLight();
-            var adapt = cam.Node.AddComponent<Adapt>();
-            adapt.ipadScale = WorldScene.IpadScale;
-            adapt.iphoneXScale = WorldScene.IphoneXScale;
-            adapt.baseScale = WorldScene.BaseScale;
-        }
-        finally { runtime.EndDeferAwake(); }
-    }
-
     static void BuildStartScene()
     {
         var launch = new Node("Launch");
         launch.AddComponent<Launch>();
         new Node("CrashCallBack").AddComponent<CrashCallBack>();
-        BuildCamera();
+        WorldScene.BuildCameraAndLight();
         UiRootBuilder.Build();
     }
 }
