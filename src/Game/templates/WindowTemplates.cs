@@ -23,7 +23,7 @@ public static class WindowTemplates
         UiEffectTemplates.RegisterAll(r);
         r.RegisterTemplate(WindowClose, BuildWindowClose);
         r.RegisterTemplate(WindowMask, BuildWindowMask);
-        r.RegisterTemplate(PathOf(nameof(MainWindow)), () => Empty<MainWindow>());
+        MainWindowTemplate.RegisterAll(r);
         r.RegisterTemplate(PathOf(nameof(BattleWindow)), () => Empty<BattleWindow>());
         r.RegisterTemplate(PathOf(nameof(LoadingWindow)), LoadingWindowTemplate.Build);
         r.RegisterTemplate(PathOf(nameof(VornMsgTipWindow)), TipWindowTemplate.Build);
