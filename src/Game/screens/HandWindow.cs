@@ -54,21 +54,20 @@ public sealed class HandWindow : BaseWindowWrapper<HandWindow>
         return type switch
         {
             GuideType.Merge => ButtonPos(main, UpgradeType.Merge),
-            GuideType.ClickUp => CanvasCentre(main),
+            GuideType.ClickUp => main.CanvasToPosition(Vector3.Zero),
             GuideType.BuyCar => ButtonPos(main, UpgradeType.AddCar),
             _ => null,
         };
     }
 
-    // until the main screen's views land: the same nodes, found by path
-    static Vector3? ButtonPos(MainWindow main, UpgradeType type) =>
-        Util.GetChildControl(main.Node, "Root/GroupLevel/" + type)?.Position;
-
-    static Vector3? CanvasCentre(MainWindow main)
+    static Vector3? ButtonPos(MainWindow main, UpgradeType type)
     {
-        var point = Util.GetChildControl(main.Node, "Point");
-        if (point == null) return null;
-        point.LocalPosition = Vector3.Zero;
-        return point.Position;
+        var view = main.bottomView?.GetUpgradeItemView(type);
+        if (view == null)
+        {
+            Log.Error("HandWindow: the upgrade bar has no button " + type);
+            return null;
+        }
+        return view.GetPos();
     }
 }

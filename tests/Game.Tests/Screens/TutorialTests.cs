@@ -1,3 +1,4 @@
+using System.Numerics;
 using Salvage.Engine;
 
 namespace Salvage.Game.Tests.Screens;
@@ -20,6 +21,10 @@ public class TutorialTests
         return game;
     }
 
+    /// <summary>Runs until the loading screen has faded out and no longer covers the main screen.</summary>
+    static void LoadingGone(GameFixture game) =>
+        game.RunUntil(() => !LoadingWindow.Instance.Node.ActiveSelf, 2, "the loading screen gone");
+
     /// <summary>Lets the next 0.1 s check run.</summary>
     static void NextCheck(GameFixture game) => game.RunSeconds(0.12);
 
@@ -33,6 +38,25 @@ public class TutorialTests
         while (CarMgr.Instance.GetLevelShipCount(0) < 3) CarMgr.Instance.MergeNewCar(0);
         CurrencyMgr.Instance.Gold = 10_000;
     }
+
+    const string Bar = "Win_MainWindow/Root/GroupLevel/";
+
+    static UpgradeItemView ButtonOf(UpgradeType type) => MainWindow.Instance.bottomView!.GetUpgradeItemView(type)!;
+
+    /// <summary>Clickable and orange, as the player sees it.</summary>
+    static bool Live(UpgradeType type)
+    {
+        var view = ButtonOf(type);
+        bool live = view.btnClick!.Interactable;
+        var colour = ToolMgr.Instance.HexToColor(live ? UpgradeItemView.UNLOCK : UpgradeItemView.LOCK);
+        Assert.Equal(colour, view.imgButton!.Color);
+        return live;
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    static Vector2 ScreenCentre => new(Runtime.Current.Screen.Width / 2f, Runtime.Current.Screen.Height / 2f);
 
     sealed class Counter
     {
@@ -224,5 +248,90 @@ public class TutorialTests
         Assert.False(Guide.IsGuideOver);
         NextCheck(game);
         Assert.Equal(GuideType.BuyCar, Guide.CurGuideType);
+    }
+
+    [Fact]
+    public void On_screen_BuyCar_points_at_the_car_button_and_buying_there_hands_over_to_the_tap_step()
+    {
+        using var game = NewGame();
+        NextCheck(game);
+        LoadingGone(game);
+        Assert.Equal(GuideType.BuyCar, Guide.CurGuideType);
+        AssertNear(ButtonOf(UpgradeType.AddCar).GetPos(), Hand.clickHand!.Position);
+        Assert.True(Live(UpgradeType.AddCar));
+        Assert.False(Live(UpgradeType.AddIncome));
+        Assert.False(Hand.tapTextGO!.ActiveInHierarchy);
+
+        game.Click(Bar + "AddCar");
+
+        Assert.Equal(2, CarMgr.Instance.GetLevelShipCount(0));
+        Assert.Equal(GuideType.ClickUp, Guide.CurGuideType);
+        Assert.True(Hand.tapTextGO!.ActiveInHierarchy);
+        AssertNear(MainWindow.Instance.CanvasToPosition(Vector3.Zero), Hand.clickHand!.Position);
+        Assert.False(Live(UpgradeType.AddCar));
+        Assert.False(Live(UpgradeType.AddIncome));
+
+        // the hand lies over the play area but lets the tap through to it
+        game.Tap(ScreenCentre);
+
+        Assert.True(Guide.CheckTheGuideIsOver(GuideType.ClickUp));
+        Assert.False(Guide.IsInGuide);
+        Assert.False(Hand.hasOpen);
+        Assert.True(Live(UpgradeType.AddCar));
+        Assert.True(Live(UpgradeType.AddIncome));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void On_screen_Merge_points_at_the_merge_button_and_merging_there_ends_the_tutorial()
+    {
+        using var game = NewGame();
+        LoadingGone(game);
+        game.Click(Bar + "AddCar");
+        game.Tap(ScreenCentre);
+        GiveMergeableFleet();
+        NextCheck(game);
+        Assert.Equal(GuideType.Merge, Guide.CurGuideType);
+        AssertNear(ButtonOf(UpgradeType.Merge).GetPos(), Hand.clickHand!.Position);
+        Assert.False(Live(UpgradeType.AddCar));
+        Assert.True(Live(UpgradeType.Merge));
+        Assert.False(Live(UpgradeType.AddIncome));
+
+        game.Click(Bar + "Merge");
+
+        Assert.True(Guide.IsGuideOver);
+        Assert.False(Hand.hasOpen);
+    }
+
+    [Fact]
+    public void A_car_bought_through_an_ad_during_BuyCar_does_not_end_the_step()
+    {
+        using var game = NewGame();
+        LoadingGone(game);
+        // too poor for the car, long enough in play for the ad offer, and income enough for the price
+        InterstitialMgr.Instance.IsOverThreeMin = true;
+        CurrencyMgr.Instance.Gold = 5;
+        game.RunUntil(() => AdManager.Instance.IsRewardADReady(), 10, "a loaded ad");
+        Assert.False(Live(UpgradeType.AddCar));
+        Assert.Equal(Vector3.One, ButtonOf(UpgradeType.AddCar).btnAD!.Node.LocalScale);
+
+        game.Click(Bar + "AddCar/btnAD");
+        game.RunUntil(() => CarMgr.Instance.GetLevelShipCount(0) == 2, 10, "the ad's car");
+
+        Assert.Equal(5, CurrencyMgr.Instance.Gold);
+        Assert.True(Guide.IsInGuide);
+        Assert.Equal(GuideType.BuyCar, Guide.CurGuideType);
+        Assert.False(Guide.CheckTheGuideIsOver(GuideType.BuyCar));
+        Assert.True(Hand.hasOpen);
+    }
+
+    [Fact]
+    public void A_tap_on_the_play_area_before_the_tap_step_ends_nothing()
+    {
+        using var game = NewGame();
+        LoadingGone(game);
+        game.Tap(ScreenCentre);
+        Assert.Equal(GuideType.BuyCar, Guide.CurGuideType);
+        Assert.True(Guide.IsInGuide);
     }
 }
