@@ -46,7 +46,7 @@ public static class HandWindowTemplate
         var handRect = hand.GetComponent<RectTransform>()!;
         // the pivot is the fingertip, so the hand turns and taps about the point it shows
         handRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(HandSize * 0.75f, HandSize), HandWindowSprites.FingertipPivot);
-        hand.LocalEulerAngles = new Vector3(0, 0, 180 + LeanDegrees);
+        hand.LocalEulerAngles = new Vector3(0, 0, 180 - LeanDegrees);
         var image = hand.AddComponent<Image>();
         image.Sprite = HandWindowSprites.Hand();
         image.RaycastTarget = false;
@@ -56,18 +56,17 @@ public static class HandWindowTemplate
 
         var anim = finger.AddComponent<Animator>();
         anim.UseUnscaledTime = true;
-        anim.AddState(TapState, TapClip(ripple));
+        anim.AddState(TapState, TapClip(ripple, hand.LocalRotation));
     }
 
     /// <summary>
     /// One tap, looped: the hand hangs back, swings in to touch the target, squashes a little as it presses,
     /// and lifts off again; the ripple starts at the touch and spreads out while it fades.
     /// </summary>
-    static AnimationClip TapClip(Image ripple)
+    static AnimationClip TapClip(Image ripple, Quaternion handTurn)
     {
-        // straight up the hand's own axis, away from the target
-        float lean = LeanDegrees * MathF.PI / 180f;
-        var away = new Vector3(MathF.Sin(lean), MathF.Cos(lean), 0) * LiftDistance;
+        // back along the finger, from the tip towards the palm
+        var away = Vector3.Transform(new Vector3(0, -LiftDistance, 0), handTurn);
         var press = new Vector3(1.06f, 0.9f, 1f);
         return new AnimationClip("HandTap", TapCycle, loop: true)
             .Position("Hand", (0f, away), (TouchTime, Vector3.Zero), (TouchTime + 0.15f, Vector3.Zero), (TapCycle, away))
