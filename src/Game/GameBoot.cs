@@ -21,6 +21,7 @@ public static class GameBoot
     public static void Start(Runtime runtime, GameBootOptions? options = null)
     {
         InstallPlatform(runtime, options ?? new GameBootOptions());
+        GameTemplates.RegisterAll(runtime.Resources);
         runtime.Scenes.Register(StartScene, BuildStartScene);
         runtime.Scenes.Load(StartScene);
         // the SDK bundle starts on its own, beside the game's start-up; it starts the ad facade
