@@ -33,6 +33,8 @@ public static class WindowTemplates
         r.RegisterTemplate(PathOf(nameof(SettingWindow)), () => SimplePopup<SettingWindow>("Settings"));
         r.RegisterTemplate(PathOf(nameof(PauseWindow)), () => SimplePopup<PauseWindow>("Paused"));
         r.RegisterTemplate(PathOf(nameof(HandWindow)), HandWindowTemplate.Build);
+        MergeTemplates.Register(r);
+        FlyRewardTemplates.Register(r);
     }
 
     static Node BuildWindowClose()
