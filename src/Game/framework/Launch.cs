@@ -42,6 +42,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     protected override void Update()
     {
         CarMgr.Instance.m_Update();
+        GuideMgr.Instance.m_Update();
         AntiqueMgr.Instance.m_Update();
         FlyRewardMgr.Instance.m_Update();
         InterstitialMgr.Instance.m_Update();
@@ -79,6 +80,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         FlyRewardMgr.Instance.InitMsg();
         ChestMgr.Instance.Init();
         CarMgr.Instance.Init();
+        GuideMgr.Instance.Init();
         UpgradeMgr.Instance.Init();
         WorldMgr.Instance.Init();
         LevelMgr.Instance.Init();

@@ -23,7 +23,7 @@ public static class WindowTemplates
         UiEffectTemplates.RegisterAll(r);
         r.RegisterTemplate(WindowClose, BuildWindowClose);
         r.RegisterTemplate(WindowMask, BuildWindowMask);
-        r.RegisterTemplate(PathOf(nameof(MainWindow)), () => Empty<MainWindow>());
+        MainWindowTemplate.RegisterAll(r);
         r.RegisterTemplate(PathOf(nameof(BattleWindow)), () => Empty<BattleWindow>());
         r.RegisterTemplate(PathOf(nameof(LoadingWindow)), LoadingWindowTemplate.Build);
         r.RegisterTemplate(PathOf(nameof(VornMsgTipWindow)), TipWindowTemplate.Build);
@@ -32,6 +32,9 @@ public static class WindowTemplates
         r.RegisterTemplate(PathOf(nameof(AntiqueWindow)), AntiqueWindowTemplate.Build);
         r.RegisterTemplate(PathOf(nameof(SettingWindow)), () => SimplePopup<SettingWindow>("Settings"));
         r.RegisterTemplate(PathOf(nameof(PauseWindow)), () => SimplePopup<PauseWindow>("Paused"));
+        r.RegisterTemplate(PathOf(nameof(HandWindow)), HandWindowTemplate.Build);
+        MergeTemplates.Register(r);
+        FlyRewardTemplates.Register(r);
     }
 
     static Node BuildWindowClose()

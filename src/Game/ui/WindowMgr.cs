@@ -24,9 +24,10 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         maskItemViewList.Clear();
     }
 
-    public void OpenWindow<T>() where T : BaseWindow
+    public void OpenWindow<T>() where T : BaseWindow => OpenWindow(typeof(T).Name);
+
+    public void OpenWindow(string name)
     {
-        string name = typeof(T).Name;
         var window = GetWindow(name);
         if (window == null)
         {

@@ -169,7 +169,7 @@ public sealed class MinorWindowTests
     {
         using var game = new GameFixture();
         game.RunFrames(3);
-        var open = typeof(WindowMgr).GetMethod(nameof(WindowMgr.OpenWindow))!.MakeGenericMethod(type);
+        var open = typeof(WindowMgr).GetMethods().Single(m => m.Name == nameof(WindowMgr.OpenWindow) && m.IsGenericMethodDefinition).MakeGenericMethod(type);
         open.Invoke(WindowMgr.Instance, null);
         game.RunFrames(30);
         var window = WindowMgr.Instance.GetWindow(type.Name)!;

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Salvage.Engine;
+
+namespace Salvage.Game;
+
+/// <summary>The top panel of the main screen: the gold balance and the income per second with the running boosts.</summary>
+public sealed class TopView
+{
+    public const int FLY_COIN_COUNT = 15;
+    public const string FLY_COIN_SPRITE = "coin_02";
+
+    public Node ItemGO;
+    /// <summary>The gold icon; flying coins head for it.</summary>
+    public Image? imgGold;
+    public Text? txtGold;
+    public Text? txtPersecondIncome;
+
+    public TopView(Node itemGO)
+    {
+        ItemGO = itemGO;
+        imgGold = Util.GetChildControl<Image>(itemGO, "Image");
+        txtGold = Util.GetChildControl<Text>(itemGO, "txtGold");
+        txtPersecondIncome = Util.GetChildControl<Text>(itemGO, "txtPersecondIncome");
+    }
+
+    public void OnPreOpen()
+    {
+        RefreshGoldText();
+        RefreshPersecondIncome();
+    }
+
+    public void InitMsg()
+    {
+        Send.RegisterMsg(SendType.BoostOpen, OnBoostOpen);
+        Send.RegisterMsg(SendType.GoldChange, OnGoldChange);
+        Send.RegisterMsg(SendType.ShowFlyEffect, OnShowFlyEffect);
+        Send.RegisterMsg(SendType.ClickBoostOpen, OnClickBoostOpen);
+        Send.RegisterMsg(SendType.DoubleIncomOpen, OnDoubleIncomOpen);
+        Send.RegisterMsg(SendType.RefreshPersecondIncomeText, OnRefreshPersecondIncomeText);
+    }
+
+    public void ClearMsg()
+    {
+        Send.UnregisterMsg(SendType.BoostOpen, OnBoostOpen);
+        Send.UnregisterMsg(SendType.GoldChange, OnGoldChange);
+        Send.UnregisterMsg(SendType.ShowFlyEffect, OnShowFlyEffect);
+        Send.UnregisterMsg(SendType.ClickBoostOpen, OnClickBoostOpen);
+        Send.UnregisterMsg(SendType.DoubleIncomOpen, OnDoubleIncomOpen);
+        Send.UnregisterMsg(SendType.RefreshPersecondIncomeText, OnRefreshPersecondIncomeText);
+    }
+
+    public void OnBoostOpen(object[] objs) => RefreshPersecondIncome();
+    public void OnGoldChange(object[] objs) => RefreshGoldText();
+    public void OnClickBoostOpen(object[] objs) => RefreshPersecondIncome();
+    public void OnDoubleIncomOpen(object[] objs) => RefreshPersecondIncome();
+    public void OnRefreshPersecondIncomeText(object[] objs) => RefreshPersecondIncome();
+
+    /// <summary>Coins burst from the given world point and fly to the gold icon.</summary>
+    public void OnShowFlyEffect(object[] objs)
+    {
+        if (objs.Length < 1 || objs[0] is not Vector3 start)
+        {
+            Log.Error("ShowFlyEffect needs the start position as its argument");
+            return;
+        }
+        var target = imgGold != null ? imgGold.Node.Position : ItemGO.Position;
+        GainCoinCtrl.Instance.ShowFlyEffect(0, start, target, FLY_COIN_COUNT, FLY_COIN_SPRITE);
+    }
+
+    public void RefreshGoldText() => Util.SetText(txtGold, AcNumMgr.ACNum(CurrencyMgr.Instance.Gold, false, 3));
+
+    /// <summary>The world's income per second, doubled by each running boost (tap, speed, double income).</summary>
+    public void RefreshPersecondIncome()
+    {
+        double income = WorldMgr.Instance.HasWorldInfo ? WorldMgr.Instance.CurWorldInfo.PersecondIncome : 0;
+        var boosts = FlyRewardMgr.Instance;
+        double c = boosts.ClickBoostOpen ? 2 : 1;
+        double b = boosts.BoostOpen ? 2 : 1;
+        double d = boosts.DoubleIncomeOpen ? 2 : 1;
+        double value = d * (b * (c * income));
+        Util.SetText(txtPersecondIncome, "+$" + AcNumMgr.ACNum(value, true, 3) + "/s");
+    }
+}
