@@ -122,7 +122,7 @@ public static class FlyRewardTemplates
     {
         var fly = UiKit.Place(FlyRewardName, parent, Vector2.Zero, new Vector2(BubbleSize, BubbleSize));
         var button = UiKit.Stretch(FlyRewardProxy.BUTTON_PATH, fly);
-        RewardSprites.Icon("glow", button, RewardSprites.Glow, Vector2.Zero, new Vector2(BubbleSize * 1.5f, BubbleSize * 1.5f), UiKitSprites.Gold.WithAlpha(0.8f));
+        RewardSprites.Icon("glow", button, RewardSprites.Glow, Vector2.Zero, new Vector2(BubbleSize * 1.5f, BubbleSize * 1.5f), new Color(1f, 0.97f, 0.8f, 0.7f));
         var models = UiKit.Stretch("fly", button);
         CoinHeap(models, new Vector2(0, -6), 0.55f, FlyRewardProxy.COIN_MODEL);
         BoltBadge(models, Vector2.Zero, BubbleSize * 0.62f, FlyRewardProxy.BOOST_MODEL);

@@ -70,7 +70,10 @@ public static class MergeTemplates
         {
             var slot = UiKit.Place("fishbox" + i, copies, CopyPosition(i, OrbitRadius), new Vector2(300, 300));
             slot.LocalScale = Vector3.Zero;
-            RewardSprites.Icon("shadow", slot, RewardSprites.Glow, Vector2.Zero, new Vector2(320, 320), Color.White.WithAlpha(0.6f));
+            // the slot's own soft glow lies under its truck; its first child must be the models
+            var halo = UiKit.Image(slot, null, Color.White.WithAlpha(0.6f));
+            halo.Sprite = RewardSprites.Load(RewardSprites.Glow);
+            halo.RaycastTarget = false;
             var ship = UiKit.Stretch("ship", slot);
             CarModels.AddLevels(ship, CopyUnit, spin: 200);
         }
