@@ -49,7 +49,9 @@ public sealed class MergeWindow : BaseWindowWrapper<MergeWindow>
             for (int i = 0; i < copies.ChildCount; i++)
             {
                 var slot = copies.GetChild(i);
-                if (slot.ChildCount > 0) mergeTFList.Add(slot.GetChild(0));
+                // a slot's models sit in its "ship" child (its glow lies beside them)
+                var models = slot.Find("ship") ?? (slot.ChildCount > 0 ? slot.GetChild(0) : null);
+                if (models != null) mergeTFList.Add(models);
                 else Log.Error("MergeWindow: " + slot.Name + " holds no models");
             }
         mergeTF = Node.Find(RESULT_ROOT);

@@ -37,12 +37,7 @@ public class FirstPlayThroughTests
         game.RunUntil(() => MathF.Abs(right.btnAntique!.Node.LocalPosition.X - right.show_x) < 1e-3f, 10, "the antique button in");
     }
 
-    /// <summary>
-    /// Errors of the session, less the merge screen's known one: its copies' first child is the glow, not the
-    /// car models, so it reports a missing model of the merged level (reported to the merge screen's owner).
-    /// </summary>
-    static IEnumerable<string> UnexpectedErrors(GameFixture game) =>
-        game.Errors.Where(e => !e.StartsWith("MergeWindow: shadow has no model of level"));
+    static IEnumerable<string> UnexpectedErrors(GameFixture game) => game.Errors;
 
     [Fact]
     public void A_new_player_learns_the_three_steps_catches_and_sells_an_antique_and_finds_it_all_again()
