@@ -47,9 +47,9 @@ internal sealed class EnvTemplate
     /// </summary>
     static Mesh BuildGround()
     {
-        const int segments = 120;
+        const int segments = 72;
         var radii = new List<float>();
-        for (float r = RimRadius - 0.05f; r < GroundRadius; r += MathF.Max(0.5f, r * 0.045f)) radii.Add(r);
+        for (float r = RimRadius - 0.05f; r < GroundRadius; r += MathF.Max(0.6f, r * 0.07f)) radii.Add(r);
         radii.Add(GroundRadius);
 
         var v = new Vector3[radii.Count * segments];
