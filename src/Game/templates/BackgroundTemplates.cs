@@ -3,8 +3,8 @@ using Salvage.Engine;
 namespace Salvage.Game;
 
 /// <summary>
-/// "bg0".."bg3": the land round the pond, richer with the best car level: bare sand and rocks, then bushes and
-/// trees, then a working yard (fences, crates, a shed), and last a lush garden with a plank dock round the well.
+/// "bg0".."bg3": the land round the pond, richer with the best car level: grass, flowers, rocks and a few trees, then bushes and
+/// more trees, then a working yard (fences, crates, a shed), and last a lush garden with a plank dock round the well.
 /// </summary>
 internal sealed class BackgroundTemplates
 {
@@ -31,12 +31,16 @@ internal sealed class BackgroundTemplates
     {
         // each level lays the previous one's props again (same seed) and adds its own
         var s = new SceneryBuilder(1000);
-        s.Scatter(30, (b, p, k) => b.Tuft(p, k))
-         .Scatter(12, (b, p, k) => b.Rock(p, k));
+        // even the first yard has grass, flowers, rocks and a few trees; tall things stand well back
+        s.Scatter(70, (b, p, k) => b.Tuft(p, k * 1.2f))
+         .Scatter(40, (b, p, k) => b.Flower(p, k * 1.3f))
+         .Scatter(12, (b, p, k) => b.Rock(p, k * 1.2f))
+         .Scatter(6, (b, p, k) => b.Bush(p, k), 22f)
+         .Scatter(7, (b, p, k) => b.Tree(p, k * 1.3f), 25f);
         if (level >= 1)
             s.Scatter(18, (b, p, k) => b.Bush(p, k))
              .Scatter(14, (b, p, k) => b.Tree(p, k * 1.2f), 24f)
-             .Scatter(24, (b, p, k) => b.Flower(p, k));
+             .Scatter(8, (b, p, k) => b.FlowerBed(p, k));
         if (level >= 2)
             s.Scatter(16, (b, p, k) => b.Pine(p, k * 1.3f), 26f)
              .Scatter(8, (b, p, k) => b.Fence(p, k), 21f, 30f)

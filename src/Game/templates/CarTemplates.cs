@@ -17,16 +17,32 @@ internal sealed class CarTemplates
     readonly Lazy<Mesh> ironHook = new(() => ItemMeshes.Hook(Palette.Iron));
     readonly Lazy<Mesh> goldHook = new(() => ItemMeshes.Hook(Palette.Gold));
 
+    /// <summary>
+    /// Where the truck's tail sits behind the car's origin. The origin works on the ring, so the tail stays on
+    /// the rim's stones while bigger levels grow forward, and the crane overhangs the water.
+    /// </summary>
+    public const float Tail = -1.45f;
+
+    readonly Lazy<Mesh> shadow = new(BuildShadow);
+
     public Node Build(CarStyle style)
     {
         var root = new Node(style.Name);
         float s = style.Scale;
+        // bigger levels grow longer and taller faster than wider, so a full ring of twenty still fits side by side
+        var size = new Vector3(1 + 0.45f * (s - 1), s, s);
+        // scaled about the tail, which therefore stays put
+        var anchor = new Vector3(0, 0, Tail - Tail * s);
 
-        var body = TemplateKit.Model("Car", Body(style), root, material: TemplateKit.Shiny(style.Shine));
-        body.LocalScale = new Vector3(s);
+        var shade = TemplateKit.Model("Shadow", shadow.Value, root, anchor + new Vector3(0, 0.04f, 0),
+            new Material(Color.White, transparent: true) { Unlit = true });
+        shade.LocalScale = new Vector3(size.X, 1, s);
+
+        var body = TemplateKit.Model("Car", Body(style), root, anchor, TemplateKit.Shiny(style.Shine));
+        body.LocalScale = size;
         AddBooster(body, style);
 
-        var tip = CraneTip(style) * s;
+        var tip = anchor + CraneTip(style) * size;
         var ropeAndStart = new Node("Rope&Start", root) { LocalPosition = tip };
         var line = new Node("Rope", ropeAndStart).AddComponent<LineRenderer>();
         line.Width = RopeWidth;
@@ -36,16 +52,18 @@ internal sealed class CarTemplates
         new Node("Start", ropeAndStart);
         var hook = TemplateKit.Model("And", style.Special || style.Has(CarStyle.GoldTrim) ? goldHook.Value : ironHook.Value, ropeAndStart,
             material: TemplateKit.Shiny(style.Special ? 0.35f : 0.1f));
-        new Node("ChestPoint", hook) { LocalPosition = new Vector3(0, -ChestDrop, 0) };
+        hook.LocalScale = new Vector3(1.3f);
+        new Node("ChestPoint", hook) { LocalPosition = new Vector3(0, -ChestDrop / 1.3f, 0) };
         ropeAndStart.AddComponent<RopeProxy>();
 
-        AddHaulDust(root, s);
+        AddHaulDust(root, anchor, size);
         AddIncomeBurst(root, s);
-        if (style.Special) AddGlow(root, s);
+        if (style.Special) AddGlow(root, anchor, s);
         return root;
     }
 
-    static Vector3 CraneTip(CarStyle style) => style.Has(CarStyle.BigCrane) ? new Vector3(0, 2.35f, -1.75f) : new Vector3(0, 2.0f, -1.55f);
+    /// <summary>The crane's tip in the unscaled truck, just behind its tail.</summary>
+    static Vector3 CraneTip(CarStyle style) => style.Has(CarStyle.BigCrane) ? new Vector3(0, 3.0f, -1.95f) : new Vector3(0, 2.6f, -1.75f);
 
     Mesh Body(CarStyle style)
     {
@@ -55,100 +73,119 @@ internal sealed class CarTemplates
         return m;
     }
 
+    /// <summary>A soft dark blob under the truck: a solid middle fading out at the edge.</summary>
+    static Mesh BuildShadow()
+    {
+        var core = new Color(0.05f, 0.08f, 0.04f, 0.42f);
+        var edge = core.WithAlpha(0);
+        var oval = MeshBuilder.Place(new Vector3(0, 0, 0.05f), default, new Vector3(1.3f, 1f, 1.9f));
+        return new MeshBuilder()
+            .Add(TemplateKit.RadialBand(0, 0.75f, core, core, 20, "Core"), at: oval)
+            .Add(TemplateKit.RadialBand(0.75f, 1.15f, core, edge, 20, "Edge"), at: oval)
+            .Build("Car Shadow");
+    }
+
+    // The truck at level size 1: 2 wide at the tyres, 3 long from the tail (z -1.45) to the nose (z 1.55), a
+    // tall cab-over cab at the front, an open bed and the crane at the back.
     static Mesh BuildBody(CarStyle st)
     {
         var b = new MeshBuilder();
-        var dark = new Color(0.22f, 0.22f, 0.26f);
+        var dark = new Color(0.17f, 0.17f, 0.21f);
         var hub = st.Has(CarStyle.GoldTrim) || st.Special ? Palette.Gold : Palette.Hub;
-        var crane = st.Special ? Palette.Cream : st.Body == Palette.Orange ? new Color(1f, 0.85f, 0.25f) : Palette.Gold;
+        var crane = st.Special ? Palette.Cream : st.Body == Palette.Orange ? new Color(1f, 0.86f, 0.2f) : Palette.Gold;
         var trim = st.Has(CarStyle.GoldTrim) || st.Special ? Palette.Gold : Palette.Chrome;
+        var under = Palette.Shade(st.Body, 0.62f);
+        var light = new Color(1f, 0.98f, 0.75f);
 
-        // wheels
-        float[] axles = st.Has(CarStyle.SixWheels) ? new[] { 0.72f, -0.42f, -0.88f } : new[] { 0.72f, -0.66f };
+        // big tyres standing proud of the body
+        float[] axles = st.Has(CarStyle.SixWheels) ? new[] { 0.95f, -0.42f, -1.0f } : new[] { 0.95f, -0.8f };
         foreach (var z in axles)
-            foreach (var x in new[] { -0.68f, 0.68f })
+            foreach (var x in new[] { -0.8f, 0.8f })
             {
-                b.Cylinder(0.32f, 0.26f, Palette.Tyre, 14, MeshBuilder.Place(new Vector3(x, 0.32f, z), new Vector3(0, 0, 90)));
-                b.Cylinder(0.16f, 0.28f, hub, 10, MeshBuilder.Place(new Vector3(x, 0.32f, z), new Vector3(0, 0, 90)));
+                b.Cylinder(0.46f, 0.38f, Palette.Tyre, 14, MeshBuilder.Place(new Vector3(x, 0.46f, z), new Vector3(0, 0, 90)));
+                b.Cylinder(0.23f, 0.4f, hub, 10, MeshBuilder.Place(new Vector3(x, 0.46f, z), new Vector3(0, 0, 90)));
             }
 
-        // chassis and body
-        b.Box(new Vector3(1.2f, 0.2f, 2.3f), dark, MeshBuilder.Place(0, 0.42f, 0));
-        b.Box(new Vector3(1.44f, 0.36f, 2.36f), st.Body, MeshBuilder.Place(0, 0.66f, 0));
-        b.Box(new Vector3(1.46f, 0.06f, 2.38f), Palette.Shade(st.Body, 0.75f), MeshBuilder.Place(0, 0.48f, 0));
+        // chassis and the lower body, darker underneath so it stands off the ground
+        b.Box(new Vector3(1.3f, 0.3f, 2.8f), dark, MeshBuilder.Place(0, 0.55f, 0.05f));
+        b.Box(new Vector3(1.62f, 0.5f, 2.96f), st.Body, MeshBuilder.Place(0, 0.95f, 0.05f));
+        b.Box(new Vector3(1.64f, 0.12f, 2.98f), under, MeshBuilder.Place(0, 0.68f, 0.05f));
+        // mudguards over the wheels
+        foreach (var z in axles)
+            foreach (var x in new[] { -0.8f, 0.8f })
+                b.Box(new Vector3(0.44f, 0.08f, 1.0f), under, MeshBuilder.Place(x, 0.97f, z));
 
-        // cab at the front
-        b.Box(new Vector3(1.36f, 0.7f, 0.86f), st.Cab, MeshBuilder.Place(0, 1.18f, 0.58f));
-        b.Box(new Vector3(1.42f, 0.12f, 0.92f), st.Body, MeshBuilder.Place(0, 1.58f, 0.58f));
-        b.Box(new Vector3(1.18f, 0.4f, 0.04f), Palette.Glass, MeshBuilder.Place(0, 1.22f, 1.01f));
-        foreach (var x in new[] { -0.69f, 0.69f })
-            b.Box(new Vector3(0.04f, 0.34f, 0.56f), Palette.Glass, MeshBuilder.Place(x, 1.24f, 0.6f));
-        b.Box(new Vector3(1.36f, 0.16f, 0.18f), st.Body, MeshBuilder.Place(0, 0.9f, 1.1f));
-        foreach (var x in new[] { -0.46f, 0.46f })
-            b.Box(new Vector3(0.26f, 0.16f, 0.05f), new Color(1f, 0.97f, 0.7f), MeshBuilder.Place(x, 0.7f, 1.19f));
-        b.Box(new Vector3(0.5f, 0.18f, 0.04f), st.Has(CarStyle.Chrome) ? trim : dark, MeshBuilder.Place(0, 0.7f, 1.19f));
+        // cab-over cab at the front
+        b.Box(new Vector3(1.56f, 0.95f, 1.15f), st.Cab, MeshBuilder.Place(0, 1.66f, 0.93f));
+        b.Box(new Vector3(1.66f, 0.18f, 1.25f), st.Body, MeshBuilder.Place(0, 2.2f, 0.93f));
+        b.Box(new Vector3(1.36f, 0.5f, 0.05f), Palette.Glass, MeshBuilder.Place(0, 1.78f, 1.51f));
+        foreach (var x in new[] { -0.79f, 0.79f })
+            b.Box(new Vector3(0.05f, 0.44f, 0.7f), Palette.Glass, MeshBuilder.Place(x, 1.8f, 0.98f));
+        b.Box(new Vector3(1.62f, 0.3f, 0.1f), st.Has(CarStyle.Chrome) ? trim : dark, MeshBuilder.Place(0, 1.0f, 1.56f));
+        foreach (var x in new[] { -0.56f, 0.56f })
+            b.Box(new Vector3(0.34f, 0.2f, 0.06f), light, MeshBuilder.Place(x, 1.03f, 1.6f));
 
         // open bed at the back
-        b.Box(new Vector3(1.3f, 0.05f, 1.2f), Palette.WoodDark, MeshBuilder.Place(0, 0.86f, -0.52f));
-        foreach (var x in new[] { -0.68f, 0.68f })
-            b.Box(new Vector3(0.08f, 0.26f, 1.22f), st.Body, MeshBuilder.Place(x, 0.96f, -0.52f));
-        b.Box(new Vector3(1.44f, 0.26f, 0.08f), st.Body, MeshBuilder.Place(0, 0.96f, -1.14f));
-        foreach (var x in new[] { -0.5f, 0.5f })
-            b.Box(new Vector3(0.22f, 0.1f, 0.04f), Palette.Ruby, MeshBuilder.Place(x, 0.66f, -1.19f));
+        b.Box(new Vector3(1.5f, 0.06f, 1.6f), Palette.WoodDark, MeshBuilder.Place(0, 1.22f, -0.6f));
+        foreach (var x in new[] { -0.77f, 0.77f })
+            b.Box(new Vector3(0.1f, 0.34f, 1.62f), st.Body, MeshBuilder.Place(x, 1.36f, -0.6f));
+        b.Box(new Vector3(1.64f, 0.34f, 0.1f), st.Body, MeshBuilder.Place(0, 1.36f, -1.4f));
+        foreach (var x in new[] { -0.58f, 0.58f })
+            b.Box(new Vector3(0.3f, 0.14f, 0.05f), Palette.Ruby, MeshBuilder.Place(x, 0.98f, -1.46f));
 
         // the crane: turret, mast and boom reaching back over the water
         var tip = CraneTip(st);
-        var mastTop = new Vector3(0, st.Has(CarStyle.BigCrane) ? 1.75f : 1.55f, -0.5f);
-        float boomThick = st.Has(CarStyle.BigCrane) ? 0.22f : 0.16f;
-        b.Cylinder(0.3f, 0.2f, dark, 14, MeshBuilder.Place(0, 0.98f, -0.5f));
-        b.Box(new Vector3(0.22f, mastTop.Y - 0.95f, 0.22f), crane, MeshBuilder.Place(0, (mastTop.Y + 0.95f) / 2, -0.5f));
+        var mastTop = new Vector3(0, st.Has(CarStyle.BigCrane) ? 2.5f : 2.2f, -0.6f);
+        float boomThick = st.Has(CarStyle.BigCrane) ? 0.3f : 0.24f;
+        b.Cylinder(0.45f, 0.24f, dark, 14, MeshBuilder.Place(0, 1.35f, -0.6f));
+        b.Box(new Vector3(0.34f, mastTop.Y - 1.3f, 0.34f), crane, MeshBuilder.Place(0, (mastTop.Y + 1.3f) / 2, -0.6f));
         var along = tip - mastTop;
         float pitch = MathF.Atan2(along.Y, -along.Z) * EulerMath.Rad2Deg;
-        b.Box(new Vector3(boomThick, boomThick, along.Length() + 0.2f), crane, MeshBuilder.Place((mastTop + tip) / 2, new Vector3(pitch, 0, 0)));
-        b.Cylinder(0.12f, 0.2f, dark, 10, MeshBuilder.Place(tip, new Vector3(0, 0, 90)));
+        b.Box(new Vector3(boomThick, boomThick, along.Length() + 0.3f), crane, MeshBuilder.Place((mastTop + tip) / 2, new Vector3(pitch, 0, 0)));
+        b.Cylinder(0.16f, 0.26f, dark, 10, MeshBuilder.Place(tip, new Vector3(0, 0, 90)));
         if (st.Has(CarStyle.BigCrane))
         {
-            b.Box(new Vector3(0.5f, 0.32f, 0.36f), dark, MeshBuilder.Place(0, mastTop.Y - 0.05f, -0.15f));
-            b.Box(new Vector3(0.08f, 0.08f, 0.9f), crane, MeshBuilder.Place(new Vector3(0, (mastTop.Y + 1.0f) / 2, -0.95f), new Vector3(pitch + 25, 0, 0)));
+            b.Box(new Vector3(0.7f, 0.42f, 0.5f), dark, MeshBuilder.Place(0, mastTop.Y - 0.1f, -0.2f));
+            b.Box(new Vector3(0.1f, 0.1f, 1.1f), crane, MeshBuilder.Place(new Vector3(0, (mastTop.Y + 1.4f) / 2, -1.1f), new Vector3(pitch + 25, 0, 0)));
         }
 
         if (st.Has(CarStyle.Stripes))
-            foreach (var x in new[] { -0.725f, 0.725f })
+            foreach (var x in new[] { -0.82f, 0.82f })
             {
-                b.Box(new Vector3(0.02f, 0.08f, 2.0f), st.Accent, MeshBuilder.Place(x, 0.7f, 0));
-                if (st.Has(CarStyle.GoldTrim) || st.Special) b.Box(new Vector3(0.02f, 0.04f, 2.0f), Palette.GoldLight, MeshBuilder.Place(x, 0.58f, 0));
+                b.Box(new Vector3(0.03f, 0.14f, 2.7f), st.Accent, MeshBuilder.Place(x, 1.0f, 0.05f));
+                if (st.Has(CarStyle.GoldTrim) || st.Special) b.Box(new Vector3(0.03f, 0.06f, 2.7f), Palette.GoldLight, MeshBuilder.Place(x, 0.82f, 0.05f));
             }
         if (st.Has(CarStyle.LightBar))
         {
-            b.Box(new Vector3(0.9f, 0.08f, 0.16f), dark, MeshBuilder.Place(0, 1.68f, 0.78f));
-            b.Box(new Vector3(0.26f, 0.1f, 0.14f), new Color(1f, 0.55f, 0.1f), MeshBuilder.Place(-0.28f, 1.75f, 0.78f));
-            b.Box(new Vector3(0.26f, 0.1f, 0.14f), new Color(1f, 0.55f, 0.1f), MeshBuilder.Place(0.28f, 1.75f, 0.78f));
+            b.Box(new Vector3(1.1f, 0.1f, 0.22f), dark, MeshBuilder.Place(0, 2.34f, 1.1f));
+            foreach (var x in new[] { -0.34f, 0.34f })
+                b.Box(new Vector3(0.34f, 0.14f, 0.2f), new Color(1f, 0.55f, 0.1f), MeshBuilder.Place(x, 2.43f, 1.1f));
         }
         if (st.Has(CarStyle.Stacks))
-            foreach (var x in new[] { -0.6f, 0.6f })
+            foreach (var x in new[] { -0.72f, 0.72f })
             {
-                b.Cylinder(0.07f, 0.9f, trim, 8, MeshBuilder.Place(x, 1.35f, 0.1f));
-                b.Cylinder(0.09f, 0.06f, dark, 8, MeshBuilder.Place(x, 1.8f, 0.1f));
+                b.Cylinder(0.1f, 1.35f, trim, 8, MeshBuilder.Place(x, 1.85f, 0.25f));
+                b.Cylinder(0.13f, 0.08f, dark, 8, MeshBuilder.Place(x, 2.55f, 0.25f));
             }
         if (st.Has(CarStyle.Chrome))
         {
-            b.Box(new Vector3(1.5f, 0.13f, 0.14f), trim, MeshBuilder.Place(0, 0.46f, 1.22f));
-            b.Box(new Vector3(1.5f, 0.13f, 0.1f), trim, MeshBuilder.Place(0, 0.46f, -1.2f));
-            foreach (var x in new[] { -0.75f, 0.75f })
-                b.Box(new Vector3(0.08f, 0.14f, 0.1f), trim, MeshBuilder.Place(x, 1.3f, 0.95f));
+            b.Box(new Vector3(1.72f, 0.16f, 0.16f), trim, MeshBuilder.Place(0, 0.7f, 1.58f));
+            b.Box(new Vector3(1.72f, 0.16f, 0.12f), trim, MeshBuilder.Place(0, 0.7f, -1.45f));
+            foreach (var x in new[] { -0.86f, 0.86f })
+                b.Box(new Vector3(0.1f, 0.18f, 0.12f), trim, MeshBuilder.Place(x, 1.85f, 1.35f));
         }
         if (st.Has(CarStyle.Beacon))
-            b.Sphere(0.13f, new Color(1f, 0.35f, 0.1f), 5, 8, MeshBuilder.Place(0, mastTop.Y + 0.12f, -0.5f));
+            b.Sphere(0.18f, new Color(1f, 0.35f, 0.1f), 5, 8, MeshBuilder.Place(0, mastTop.Y + 0.16f, -0.6f));
         if (st.Has(CarStyle.Flags))
-            foreach (var x in new[] { -0.66f, 0.66f })
+            foreach (var x in new[] { -0.74f, 0.74f })
             {
-                b.Cylinder(0.025f, 0.9f, trim, 5, MeshBuilder.Place(x, 1.5f, -1.1f));
-                b.Box(new Vector3(0.03f, 0.2f, 0.32f), st.Accent, MeshBuilder.Place(x, 1.82f, -0.94f));
+                b.Cylinder(0.03f, 1.2f, trim, 5, MeshBuilder.Place(x, 2.0f, -1.35f));
+                b.Box(new Vector3(0.04f, 0.28f, 0.44f), st.Accent, MeshBuilder.Place(x, 2.45f, -1.12f));
             }
         if (st.Has(CarStyle.Star))
         {
-            b.Frustum(0.22f, 0.12f, 0.1f, Palette.Gold, 8, MeshBuilder.Place(0, 1.69f, 0.45f));
-            b.Sphere(0.17f, st.Accent == Palette.Cream ? Palette.Emerald : st.Accent, 5, 8, MeshBuilder.Place(new Vector3(0, 1.84f, 0.45f), default, new Vector3(1f, 1.2f, 1f)));
+            b.Frustum(0.3f, 0.16f, 0.12f, Palette.Gold, 8, MeshBuilder.Place(0, 2.35f, 0.75f));
+            b.Sphere(0.22f, st.Accent == Palette.Cream ? Palette.Emerald : st.Accent, 5, 8, MeshBuilder.Place(new Vector3(0, 2.54f, 0.75f), default, new Vector3(1f, 1.2f, 1f)));
         }
         return b.Build(st.Name);
     }
@@ -156,7 +193,7 @@ internal sealed class CarTemplates
     static void AddBooster(Node body, CarStyle st)
     {
         // puffs from the stacks behind the cab, or from a pipe under the back
-        var at = st.Has(CarStyle.Stacks) ? new Vector3(0.6f, 1.85f, 0.1f) : new Vector3(0.45f, 0.45f, -1.2f);
+        var at = st.Has(CarStyle.Stacks) ? new Vector3(0.72f, 2.6f, 0.25f) : new Vector3(0.5f, 0.6f, -1.45f);
         var euler = st.Has(CarStyle.Stacks) ? new Vector3(-110, 0, 0) : new Vector3(-160, 0, 0);
         var fx = TemplateKit.Effect("booster FX", body, at, euler);
         var e = fx.Emitter;
@@ -174,19 +211,19 @@ internal sealed class CarTemplates
     }
 
     /// <summary>"FXRoot": dust kicked up by the straining wheels while the car hauls.</summary>
-    static void AddHaulDust(Node root, float s)
+    static void AddHaulDust(Node root, Vector3 anchor, Vector3 s)
     {
         var fxRoot = new Node("FXRoot", root);
-        foreach (var x in new[] { -0.7f, 0.7f })
+        foreach (var x in new[] { -0.8f, 0.8f })
         {
-            var fx = TemplateKit.Effect(x < 0 ? "Dust L" : "Dust R", fxRoot, new Vector3(x, 0.15f, -0.75f) * s, new Vector3(-25, 180, 0), playOnAwake: true);
+            var fx = TemplateKit.Effect(x < 0 ? "Dust L" : "Dust R", fxRoot, anchor + new Vector3(x, 0.15f, -0.8f) * s, new Vector3(-25, 180, 0), playOnAwake: true);
             var e = fx.Emitter;
             e.Looping = true;
             e.RateOverTime = 8;
             e.ShapeAngle = 35;
             e.StartSpeed = new FloatRange(0.8f, 1.6f);
             e.StartLifetime = new FloatRange(0.5f, 0.8f);
-            e.StartSize = new FloatRange(0.4f, 0.7f) ;
+            e.StartSize = new FloatRange(0.5f, 0.9f);
             e.SizeOverLife = (0.5f, 1.8f);
             e.StartColor = new ColorRange(new Color(0.93f, 0.82f, 0.6f, 0.85f), new Color(0.85f, 0.72f, 0.5f, 0.75f));
             e.ColorOverLife = (Color.White, Color.White.WithAlpha(0));
@@ -198,7 +235,7 @@ internal sealed class CarTemplates
     /// <summary>"LvevlIncome": green and gold sparkles springing up when the income upgrade is bought.</summary>
     static void AddIncomeBurst(Node root, float s)
     {
-        var fx = TemplateKit.Effect("LvevlIncome", root, new Vector3(0, 1.2f * s, 0), TemplateKit.Upward);
+        var fx = TemplateKit.Effect("LvevlIncome", root, new Vector3(0, 1.6f * s, 0), TemplateKit.Upward);
         var e = fx.Emitter;
         e.Duration = 1.2f;
         e.AddBurst(new Burst(0, 26));
@@ -229,26 +266,26 @@ internal sealed class CarTemplates
     }
 
     /// <summary>The ad cars' golden glow: a pulsing halo on the ground and sparkles rising round the truck.</summary>
-    static void AddGlow(Node root, float s)
+    static void AddGlow(Node root, Vector3 anchor, float s)
     {
-        var halo = TemplateKit.Effect("Halo FX", root, new Vector3(0, 0.9f * s, 0), default, playOnAwake: true);
+        var halo = TemplateKit.Effect("Halo FX", root, anchor + new Vector3(0, 1.2f * s, 0), default, playOnAwake: true);
         var h = halo.Emitter;
         h.Looping = true;
         h.Duration = 0.5f;
         h.AddBurst(new Burst(0, 1));
         h.StartSpeed = 0;
         h.StartLifetime = 1f;
-        h.StartSize = 5.5f * s;
+        h.StartSize = 6.5f * s;
         h.StartColor = new Color(1f, 0.78f, 0.25f, 0.55f);
         h.SizeOverLife = (0.8f, 1.1f);
         h.ColorOverLife = (Color.White.WithAlpha(0.2f), Color.White.WithAlpha(0));
         h.Additive = true;
 
-        var fx = TemplateKit.Effect("Glow FX", root, new Vector3(0, 0.3f, 0), TemplateKit.Upward, playOnAwake: true);
+        var fx = TemplateKit.Effect("Glow FX", root, anchor + new Vector3(0, 0.3f, 0), TemplateKit.Upward, playOnAwake: true);
         var e = fx.Emitter;
         e.Looping = true;
         e.Shape = ParticleShape.Sphere;
-        e.ShapeRadius = 1.3f * s;
+        e.ShapeRadius = 1.7f * s;
         e.RateOverTime = 14;
         e.StartSpeed = new FloatRange(0.2f, 0.5f);
         e.GravityModifier = -0.12f;

@@ -10,6 +10,7 @@ internal static class Palette
     public static readonly Color GrassLight = new(0.58f, 0.87f, 0.36f);
     public static readonly Color Sand = new(0.97f, 0.86f, 0.58f);
     public static readonly Color SandDark = new(0.88f, 0.74f, 0.47f);
+    public static readonly Color Dirt = new(0.84f, 0.66f, 0.42f);
     public static readonly Color Stone = new(0.76f, 0.74f, 0.70f);
     public static readonly Color StoneDark = new(0.55f, 0.54f, 0.52f);
     public static readonly Color WaterSurface = new(0.16f, 0.66f, 0.78f, 0.58f);

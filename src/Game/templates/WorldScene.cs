@@ -12,7 +12,12 @@ public static class WorldScene
 {
     public const float CameraPitch = 55f;
     /// <summary>Orthographic sizes: wide screens (aspect above 0.7), tall ones (0.5 and below), and the rest.</summary>
-    public const float IpadScale = 26.5f, IphoneXScale = 41.5f, BaseScale = 33.5f;
+    public const float IpadScale = 29.9f, IphoneXScale = 47.3f, BaseScale = 37.9f;
+    /// <summary>
+    /// The camera aims this far in front of the pond, so the ring sits a little above the screen's middle:
+    /// a portrait screen's big buttons at the bottom cover more than the counters at the top.
+    /// </summary>
+    public const float AimShift = 3.5f;
 
     public static Camera BuildCameraAndLight()
     {
@@ -26,7 +31,7 @@ public static class WorldScene
         light.DepthColor = Palette.WaterDeep;
 
         var node = new Node("Main Camera") { LocalEulerAngles = new Vector3(CameraPitch, 0, 0) };
-        node.LocalPosition = -node.Forward * 80f;
+        node.LocalPosition = new Vector3(0, 0, -AimShift) - node.Forward * 80f;
         // built asleep, so Adapt wakes with its sizes set
         node.SetActive(false);
         var cam = node.AddComponent<Camera>();

@@ -299,13 +299,21 @@ public class TemplateTests
     {
         Boot();
         Runtime.Current.Screen.Resize(width, height);
+        // the farthest a car hauls is 18 from the centre; its nose and roof reach beyond that
+        float nose = 0, roof = 0;
+        foreach (var car in CarNames)
+        {
+            var body = Make("Car/" + car).Find("Car")!;
+            var mesh = body.GetComponent<MeshRenderer>()!.Mesh!;
+            nose = MathF.Max(nose, body.LocalPosition.Z + mesh.BoundsMax.Z * body.LocalScale.Z);
+            roof = MathF.Max(roof, body.LocalPosition.Y + mesh.BoundsMax.Y * body.LocalScale.Y);
+        }
         var cam = WorldScene.BuildCameraAndLight();
         Assert.Same(cam, Camera.Main);
-        // the outermost point a car's nose reaches, and its roof, all round the ring
         for (int a = 0; a < 360; a += 18)
         {
             var dir = new Vector3(MathF.Sin(a * EulerMath.Deg2Rad), 0, MathF.Cos(a * EulerMath.Deg2Rad));
-            foreach (var p in new[] { dir * 18f, dir * 18f + new Vector3(0, 3f, 0), dir * 6.5f })
+            foreach (var p in new[] { dir * (18f + nose), dir * 18f + new Vector3(0, roof, 0), dir * 6.5f })
             {
                 var v = cam.WorldToViewportPoint(p);
                 Assert.InRange(v.X, 0f, 1f);
