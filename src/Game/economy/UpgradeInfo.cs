@@ -105,8 +105,8 @@ public sealed class UpgradeInfo
             case UpgradeType.Merge:
                 int mergeLevel = GetMergeLevel();
                 WindowMgr.Instance.CloseGroupWindow(1);
-                // the cars change only once the merge screen has played and closed
-                MergeWindow.Instance.OpenWindow(mergeLevel, () =>
+                // the cars change only once the merge screen has played and closed (a missing screen is logged by the window manager)
+                MergeWindow.Instance?.OpenWindow(mergeLevel, () =>
                 {
                     MergeOver(mergeLevel);
                     Send.SendMsg(SendType.RefreshPersecondIncome, Send.EmptyArgs);

@@ -31,6 +31,8 @@ public static class WindowTemplates
         r.RegisterTemplate(PathOf(nameof(GameOverWindow)), GameOverWindowTemplate.Build);
         r.RegisterTemplate(PathOf(nameof(SettingWindow)), () => SimplePopup<SettingWindow>("Settings"));
         r.RegisterTemplate(PathOf(nameof(PauseWindow)), () => SimplePopup<PauseWindow>("Paused"));
+        MergeTemplates.Register(r);
+        FlyRewardTemplates.Register(r);
     }
 
     static Node BuildWindowClose()

@@ -129,14 +129,14 @@ public class FleetTests
         Assert.Equal(2, WorldMgr.Instance.CurWorldInfo.carPointList.Count(p => p.IsUsing));
         Assert.All(WorldGame.Cars, c => Assert.True(c.CarPoint!.IsUsing));
         Assert.Equal(-1, CarMgr.Instance.GetMergeLevel());
-        Assert.Equal(1, MergeAdWindow.Instance.curLevel);
+        Assert.Equal(1, MergeAdWindow.Instance.mergeLevel);
         Assert.Contains("UnlockNewCar:2", w.Analytics.Names);
         Assert.False(LocalSave.GetBool("IsNewCar_1", true));
 
         // level 1 is no longer new
-        MergeAdWindow.Instance.curLevel = -1;
+        MergeAdWindow.Instance.mergeLevel = -1;
         CarMgr.Instance.MergeNewCar(1);
-        Assert.Equal(-1, MergeAdWindow.Instance.curLevel);
+        Assert.Equal(-1, MergeAdWindow.Instance.mergeLevel);
         Assert.Equal(1, w.Analytics.Count("UnlockNewCar:2"));
         Assert.Empty(w.Game.Errors);
     }
@@ -171,7 +171,7 @@ public class FleetTests
         CarMgr.Instance.MergeNewCar(5);
         Assert.Equal(5, CarMgr.Instance.GetMaxLevel());
         Assert.Contains("UnlockNewCar:6", w.Analytics.Names);
-        Assert.Equal(3, MergeAdWindow.Instance.curLevel);   // level 5 opens no offer; the last was level 3
+        Assert.Equal(3, MergeAdWindow.Instance.mergeLevel);   // level 5 opens no offer; the last was level 3
         Assert.Equal("bg2(Clone)", WorldMgr.Instance.CurWorldView.bgGO!.Name);
         Assert.Single(WorldMgr.Instance.CurWorldView.bgRoot!.Children, c => c.ActiveSelf);
     }
