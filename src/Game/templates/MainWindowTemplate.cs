@@ -35,7 +35,7 @@ public static class MainWindowTemplate
         MainWindowTemplateSides.TimerPanel(root);
         MainWindowTemplateSides.RightColumn(root);
         UpgradeBar(root);
-        MainWindowTemplateSides.FlyReward(root);
+        FlyRewardTemplates.BuildFlyReward(root);
 
         UiKit.Place("Point", window, Vector2.Zero, Vector2.Zero);
         return window;
