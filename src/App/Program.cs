@@ -36,6 +36,7 @@ if (options.Reset)
 }
 
 if (options.Scene == "showcase") Showcase.Build(runtime);
+else if (options.Scene == "art") ArtPreview.Build(runtime);
 else if (options.Scene != null)
 {
     Console.Error.WriteLine($"SalvageRing: unknown scene '{options.Scene}' (known: showcase)");

@@ -46,7 +46,8 @@ public static class RichText
                     {
                         Flush(runs, pending, current);
                         stack.Push(current);
-                        current = c;
+                        // a coloured span fades with the text round it
+                        current = c.WithAlpha(c.A * baseColor.A);
                         i = end + 1;
                         continue;
                     }

@@ -69,7 +69,7 @@ internal static class AntiqueMeshes
         .Sphere(0.14f, Palette.Gold, 6, 10, P(0, 0.62f, 0))
         .Frustum(0.12f, 0.5f, 0.7f, Palette.Gold, 22, P(0, 1.15f, 0))
         .Torus(0.5f, 0.04f, Palette.GoldLight, 24, 6, P(0, 1.5f, 0))
-        .Disc(0.47f, new Color(0.55f, 0.08f, 0.2f), 22, at: P(0, 1.44f, 0))
+        .Disc(0.44f, new Color(0.55f, 0.08f, 0.2f), 22, at: P(0, 1.505f, 0))
         .Sphere(0.08f, Palette.Ruby, 4, 8, P(0, 1.15f, -0.33f))
         .Sphere(0.07f, Palette.Emerald, 4, 8, P(0.3f, 1.18f, -0.17f))
         .Sphere(0.07f, Palette.Sapphire, 4, 8, P(-0.3f, 1.18f, -0.17f))

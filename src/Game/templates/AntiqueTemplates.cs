@@ -8,6 +8,9 @@ internal sealed class AntiqueTemplates
 {
     readonly Lazy<Mesh>[] meshes = Enumerable.Range(0, AntiqueMeshes.Kinds).Select(k => new Lazy<Mesh>(() => AntiqueMeshes.Build(k))).ToArray();
 
+    /// <summary>Treasures come out of the water a little larger than life, to read beside the chests.</summary>
+    public const float WorldScale = 1.3f;
+
     public Mesh Mesh(int kind) => meshes[kind].Value;
 
     public static string TemplateName(int kind) => "Antique" + (kind + 1);
@@ -15,7 +18,7 @@ internal sealed class AntiqueTemplates
     public Node Build(int kind)
     {
         var root = new Node(TemplateName(kind));
-        TemplateKit.Model(AntiqueMeshes.KindName(kind), Mesh(kind), root, material: TemplateKit.Shiny(0.12f));
+        TemplateKit.Model(AntiqueMeshes.KindName(kind), Mesh(kind), root, material: TemplateKit.Shiny(0.12f)).LocalScale = new Vector3(WorldScale);
         var shine = TemplateKit.Effect("Shine", root, new Vector3(0, 0.8f, 0), TemplateKit.Upward, playOnAwake: true);
         var e = shine.Emitter;
         e.Looping = true;

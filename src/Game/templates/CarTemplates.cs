@@ -37,7 +37,7 @@ internal sealed class CarTemplates
         var hook = TemplateKit.Model("And", style.Special || style.Has(CarStyle.GoldTrim) ? goldHook.Value : ironHook.Value, ropeAndStart,
             material: TemplateKit.Shiny(style.Special ? 0.35f : 0.1f));
         new Node("ChestPoint", hook) { LocalPosition = new Vector3(0, -ChestDrop, 0) };
-        // RopeProxy (the rope's behaviour) goes on "Rope&Start" once the world code provides it.
+        ropeAndStart.AddComponent<RopeProxy>();
 
         AddHaulDust(root, s);
         AddIncomeBurst(root, s);
@@ -228,9 +228,22 @@ internal sealed class CarTemplates
         g.SimulationSpace = SimulationSpace.World;
     }
 
-    /// <summary>The ad cars' golden glow: sparkles rising round the truck all the time.</summary>
+    /// <summary>The ad cars' golden glow: a pulsing halo on the ground and sparkles rising round the truck.</summary>
     static void AddGlow(Node root, float s)
     {
+        var halo = TemplateKit.Effect("Halo FX", root, new Vector3(0, 0.9f * s, 0), default, playOnAwake: true);
+        var h = halo.Emitter;
+        h.Looping = true;
+        h.Duration = 0.5f;
+        h.AddBurst(new Burst(0, 1));
+        h.StartSpeed = 0;
+        h.StartLifetime = 1f;
+        h.StartSize = 5.5f * s;
+        h.StartColor = new Color(1f, 0.78f, 0.25f, 0.55f);
+        h.SizeOverLife = (0.8f, 1.1f);
+        h.ColorOverLife = (Color.White.WithAlpha(0.2f), Color.White.WithAlpha(0));
+        h.Additive = true;
+
         var fx = TemplateKit.Effect("Glow FX", root, new Vector3(0, 0.3f, 0), TemplateKit.Upward, playOnAwake: true);
         var e = fx.Emitter;
         e.Looping = true;

@@ -19,8 +19,8 @@ internal static class ChestMeshes
     {
         new(Palette.Wood, Palette.WoodDark, Palette.Brass, false, null),
         new(Palette.Wood, Palette.Iron, Palette.Iron, true, null),
-        new(new Color(0.36f, 0.45f, 0.70f), Palette.Silver, Palette.Silver, true, null),
-        new(new Color(0.80f, 0.22f, 0.18f), Palette.Gold, Palette.Gold, true, null),
+        new(Palette.Silver, new Color(0.42f, 0.48f, 0.62f), Palette.Sapphire, true, null),
+        new(Palette.Gold, Palette.GoldDeep, Palette.Ruby, true, null),
         new(new Color(0.42f, 0.18f, 0.62f), Palette.Gold, Palette.GoldLight, true, Palette.Ruby),
     };
 

@@ -15,7 +15,7 @@ internal static class Palette
     public static readonly Color WaterSurface = new(0.16f, 0.66f, 0.78f, 0.58f);
     public static readonly Color WaterShallow = new(0.10f, 0.46f, 0.55f);
     public static readonly Color WaterDeep = new(0.03f, 0.17f, 0.24f);
-    public static readonly Color WellWall = new(0.30f, 0.45f, 0.47f);
+    public static readonly Color WellWall = new(0.22f, 0.40f, 0.44f);
     public static readonly Color Wood = new(0.72f, 0.46f, 0.22f);
     public static readonly Color WoodDark = new(0.50f, 0.30f, 0.14f);
     public static readonly Color Leaf = new(0.22f, 0.64f, 0.30f);

@@ -61,9 +61,9 @@ internal sealed class SceneryBuilder
     public void Tree(Vector3 p, float s)
     {
         var leaf = Palette.Mix(Palette.Leaf, Palette.LeafLight, Range(0, 1));
-        mb.Cylinder(0.28f * s, 1.6f * s, Palette.Bark, 7, At(p + new Vector3(0, 0.8f * s, 0)));
-        mb.Sphere(1.5f * s, leaf, 6, 10, MeshBuilder.Place(p + new Vector3(0, 2.6f * s, 0), default, new Vector3(1f, 0.9f, 1f) * s));
-        mb.Sphere(1.0f * s, Palette.Shade(leaf, 1.12f), 5, 9, MeshBuilder.Place(p + new Vector3(0.5f * s, 3.4f * s, -0.4f * s)));
+        mb.Cylinder(0.22f * s, 1.4f * s, Palette.Bark, 7, At(p + new Vector3(0, 0.7f * s, 0)));
+        mb.Sphere(1.1f * s, leaf, 6, 10, MeshBuilder.Place(p + new Vector3(0, 2.1f * s, 0), default, new Vector3(1f, 0.9f, 1f) * s));
+        mb.Sphere(0.75f * s, Palette.Shade(leaf, 1.12f), 5, 9, MeshBuilder.Place(p + new Vector3(0.4f * s, 2.7f * s, -0.3f * s)));
     }
 
     public void Pine(Vector3 p, float s)
@@ -82,7 +82,7 @@ internal sealed class SceneryBuilder
         {
             float a = i * 72 * EulerMath.Deg2Rad + Range(0, 0.5f);
             mb.Sphere(0.2f * s, random.NextDouble() < 0.5 ? Palette.Orange : Palette.Ruby, 3, 6,
-                MeshBuilder.Place(p + new Vector3(MathF.Sin(a) * 1.25f * s, Range(2.1f, 3.1f) * s, MathF.Cos(a) * 1.25f * s)));
+                MeshBuilder.Place(p + new Vector3(MathF.Sin(a) * 0.95f * s, Range(1.7f, 2.5f) * s, MathF.Cos(a) * 0.95f * s)));
         }
     }
 

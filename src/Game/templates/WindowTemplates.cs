@@ -29,6 +29,7 @@ public static class WindowTemplates
         r.RegisterTemplate(PathOf(nameof(VornMsgTipWindow)), TipWindowTemplate.Build);
         r.RegisterTemplate(PathOf(nameof(RateWindow)), RateWindowTemplate.Build);
         r.RegisterTemplate(PathOf(nameof(GameOverWindow)), GameOverWindowTemplate.Build);
+        r.RegisterTemplate(PathOf(nameof(AntiqueWindow)), AntiqueWindowTemplate.Build);
         r.RegisterTemplate(PathOf(nameof(SettingWindow)), () => SimplePopup<SettingWindow>("Settings"));
         r.RegisterTemplate(PathOf(nameof(PauseWindow)), () => SimplePopup<PauseWindow>("Paused"));
         MergeTemplates.Register(r);

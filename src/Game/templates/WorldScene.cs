@@ -14,9 +14,6 @@ public static class WorldScene
     /// <summary>Orthographic sizes: wide screens (aspect above 0.7), tall ones (0.5 and below), and the rest.</summary>
     public const float IpadScale = 26.5f, IphoneXScale = 41.5f, BaseScale = 33.5f;
 
-    /// <summary>The size the screen's aspect ratio (width / height) calls for.</summary>
-    public static float SizeFor(float aspect) => aspect > 0.7f ? IpadScale : aspect <= 0.5f ? IphoneXScale : BaseScale;
-
     public static Camera BuildCameraAndLight()
     {
         var sun = new Node("Sun") { LocalEulerAngles = new Vector3(50, -30, 0) };
@@ -30,13 +27,18 @@ public static class WorldScene
 
         var node = new Node("Main Camera") { LocalEulerAngles = new Vector3(CameraPitch, 0, 0) };
         node.LocalPosition = -node.Forward * 80f;
+        // built asleep, so Adapt wakes with its sizes set
+        node.SetActive(false);
         var cam = node.AddComponent<Camera>();
         cam.IsMain = true;
         cam.ClearColor = Palette.GrassDark;
         cam.NearClipPlane = 1f;
         cam.FarClipPlane = 200f;
-        // Adapt (the world code's) replaces this when it joins; until then the same rule is applied here.
-        cam.OrthographicSize = SizeFor(Runtime.Current.Screen.Aspect);
+        var adapt = node.AddComponent<Adapt>();
+        adapt.ipadScale = IpadScale;
+        adapt.iphoneXScale = IphoneXScale;
+        adapt.baseScale = BaseScale;
+        node.SetActive(true);
         return cam;
     }
 }

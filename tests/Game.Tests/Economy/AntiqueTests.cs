@@ -243,6 +243,54 @@ public sealed class AntiqueTests : Framework.FreshRuntime
     }
 }
 
+public sealed class AntiqueValueTests : Framework.FreshRuntime
+{
+    public AntiqueValueTests() => WorldMgr.Instance.LoadWorldData();
+
+    static void SetIncome(double perSecond) => WorldMgr.Instance.CurWorldInfo.PersecondIncome = perSecond;
+
+    [Fact]
+    public void An_antique_is_worth_about_fifteen_seconds_of_income_give_or_take_thirty_percent_rounded_up()
+    {
+        SetIncome(100);
+        double a = 100 * 150 * (double)0.1f;   // 1500.0000223517418
+
+        var values = Enumerable.Range(0, 300).Select(_ => AntiqueMgr.Instance.GetAntiqueInfo(3).GetSellValue()).ToList();
+
+        Assert.All(values, v => Assert.InRange(v, Math.Ceiling(a * 0.7), Math.Ceiling(a * 1.3)));
+        Assert.All(values, v => Assert.Equal(Math.Floor(v), v));
+        Assert.True(values.Min() < a * 0.8 && values.Max() > a * 1.2, "the spread reaches both sides");
+    }
+
+    [Fact]
+    public void No_income_makes_antiques_worthless_rather_than_negative()
+    {
+        SetIncome(0);
+        Assert.Equal(0, AntiqueMgr.Instance.GetAntiqueInfo(0).GetSellValue());
+    }
+
+    [Fact]
+    public void After_a_restart_every_antique_keeps_its_kind_and_is_valued_from_the_current_income()
+    {
+        SetIncome(10);
+        var mgr = AntiqueMgr.Instance;
+        mgr.LoadItemData();
+        mgr.AddAntique(4);
+        mgr.AddAntique(1);
+        mgr.Save();
+        LocalSave.SaveAll();
+
+        Restart();
+        WorldMgr.Instance.LoadWorldData();
+        SetIncome(1000);
+        AntiqueMgr.Instance.LoadItemData();
+
+        var loaded = AntiqueMgr.Instance.antiqueList;
+        Assert.Equal(new[] { 4, 1 }, loaded.Select(a => a.Level));
+        Assert.All(loaded, a => Assert.InRange(a.GetSellValue(), 10500, 19500.001));
+    }
+}
+
 public sealed class FlyAntiqueTests : Framework.FreshRuntime
 {
     readonly List<object[]> arrivals = new();
@@ -295,5 +343,35 @@ public sealed class FlyAntiqueTests : Framework.FreshRuntime
         Assert.Contains(Errors(), e => e.Contains("no icon for antique kind 9"));
         Host.RunSeconds(1.5);
         Assert.Equal(new object[] { 9 }, Assert.Single(arrivals));
+    }
+}
+
+/// <summary>Antiques in the running salvage loop.</summary>
+public sealed class AntiqueInGameTests : IDisposable
+{
+    readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void The_first_grant_is_taken_by_a_hook_and_the_antique_joins_the_collection()
+    {
+        var flights = new List<object[]>();
+        game.RunUntil(() => WorldMgr.Instance.HasWorldView, 5, "the world is loaded");
+        Send.RegisterMsg(SendType.FlyAntique, args => flights.Add(args));
+
+        game.RunUntil(() => AntiqueMgr.Instance.CanGetAntique, 61, "the first grant");
+        Assert.InRange(Time.time, 59.9, 60.2);
+
+        game.RunUntil(() => AntiqueMgr.Instance.GetAntiqueCount() == 1, 30, "the antique is lifted out");
+
+        Assert.False(AntiqueMgr.Instance.CanGetAntique);
+        var flight = Assert.Single(flights);
+        Assert.Equal(AntiqueMgr.Instance.GetLastAntiqueLevel(), (int)flight[1]);
+        Assert.Empty(AntiqueMgr.Instance.viewPool.usingList);
+
+        game.Restart();
+        game.RunUntil(() => WorldMgr.Instance.HasWorldView, 5, "the world is loaded again");
+        Assert.Equal(1, AntiqueMgr.Instance.GetAntiqueCount());
     }
 }

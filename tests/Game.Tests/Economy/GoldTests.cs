@@ -163,3 +163,40 @@ public sealed class EarnTextTests : Framework.FreshRuntime
         Assert.Equal(new[] { "+2" }, items.Select(TextOf));
     }
 }
+
+/// <summary>Gold and its effects in the booted game.</summary>
+public sealed class GoldInGameTests : IDisposable
+{
+    readonly GameFixture game = new();
+
+    public GoldInGameTests() => game.RunUntil(() => WorldMgr.Instance.HasWorldView, 5, "the world is loaded");
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_fresh_game_starts_with_150_gold()
+    {
+        Assert.Equal(150, CurrencyMgr.Instance.Gold);
+    }
+
+    [Fact]
+    public void Earn_texts_hang_under_the_worlds_effect_root()
+    {
+        MoneyFxMgr.Instance.CreateMoneyFX(new Vector3(1, 0, 1), 40);
+
+        var item = MoneyFxMgr.Instance.earnTextPool.usingList.Single();
+        Assert.Same(WorldMgr.Instance.CurWorldView.OtherRoot, item.ItemGO!.Parent);
+        Assert.Equal(new Vector3(1, 2, 1), item.ItemGO.Position);
+    }
+
+    [Fact]
+    public void Gold_survives_a_restart()
+    {
+        CurrencyMgr.Instance.AddValue(850);
+
+        game.Restart();
+        game.RunUntil(() => WorldMgr.Instance.HasWorldView, 5, "the world is loaded again");
+
+        Assert.Equal(1000, CurrencyMgr.Instance.Gold);
+    }
+}

@@ -154,3 +154,103 @@ public sealed class UpgradeTests : Framework.FreshRuntime
         Assert.False(UpgradeMgr.Instance.IsInMerge);
     }
 }
+
+/// <summary>Upgrades against the real fleet, on the booted game.</summary>
+public sealed class UpgradeFleetTests : IDisposable
+{
+    readonly GameFixture game = new();
+    readonly List<SendType> messages = new();
+
+    public UpgradeFleetTests() =>
+        game.RunUntil(() => UpgradeMgr.Instance.upgradeList.Count == 3, 5, "the level is loaded");
+
+    public void Dispose() => game.Dispose();
+
+    static UpgradeInfo Info(UpgradeType type) => UpgradeMgr.Instance.GetUpgradeInfo(type)!;
+
+    static void AddCars(params int[] levels)
+    {
+        foreach (int level in levels) CarMgr.Instance.MergeNewCar(level);
+    }
+
+    static int[] Fleet() => CarMgr.Instance.InfoDic.SelectMany(p => p.Value.Select(c => c.Level)).Order().ToArray();
+
+    [Fact]
+    public void Merging_needs_three_equal_cars_and_is_then_allowed_in_every_tutorial_step()
+    {
+        CurrencyMgr.Instance.Gold = 1000;
+        AddCars(1, 0);   // with the first car: two level-0 cars
+        Assert.True(Info(UpgradeType.Merge).IsMax());
+        Assert.False(Info(UpgradeType.Merge).CanUpgrade());
+
+        AddCars(0);
+        Assert.False(Info(UpgradeType.Merge).IsMax());
+        Assert.Equal(0, Info(UpgradeType.Merge).GetMergeLevel());
+        foreach (var step in Enum.GetValues<GuideType>())
+        {
+            GuideMgr.Instance.IsInGuide = true;
+            GuideMgr.Instance.CurGuideType = step;
+            Assert.True(Info(UpgradeType.Merge).CanUpgrade());
+        }
+
+        UpgradeMgr.Instance.SetInMerge(true);
+        Assert.False(Info(UpgradeType.Merge).CanUpgrade());
+    }
+
+    [Fact]
+    public void A_full_ring_cannot_buy_a_car_at_any_balance()
+    {
+        CurrencyMgr.Instance.Gold = 1e12;
+        while (CarMgr.Instance.ViewList.Count < 19) AddCars(8);
+        Assert.True(Info(UpgradeType.AddCar).CanUpgrade());
+
+        AddCars(8);
+
+        Assert.True(Info(UpgradeType.AddCar).IsMax());
+        Assert.False(Info(UpgradeType.AddCar).CanUpgrade());
+        Assert.True(Info(UpgradeType.AddIncome).CanUpgrade());   // income has no limit
+    }
+
+    [Fact]
+    public void A_car_purchase_puts_a_level_0_car_on_the_ring()
+    {
+        Info(UpgradeType.AddCar).Upgrade();
+
+        Assert.Equal(new[] { 0, 0 }, Fleet());
+    }
+
+    [Fact]
+    public void A_merge_purchase_opens_the_merge_screen_and_changes_the_cars_only_when_it_is_done()
+    {
+        AddCars(0, 0, 1);
+        foreach (var t in new[] { SendType.RefreshBottomView, SendType.RefreshADCarShow, SendType.RefreshPersecondIncome })
+            Send.RegisterMsg(t, _ => messages.Add(t));
+
+        Info(UpgradeType.Merge).Upgrade();
+
+        Assert.Equal(new[] { SendType.RefreshBottomView }, messages);
+        Assert.Equal(0, MergeWindow.Instance.curMergeIndex);
+        Assert.Equal(new[] { 0, 0, 0, 1 }, Fleet());
+        Assert.Equal(2, Info(UpgradeType.Merge).Level);
+        Assert.Equal(125, Info(UpgradeType.Merge).GetCost());
+
+        messages.Clear();
+        MergeWindow.Instance.mergeOver!();
+
+        Assert.Equal(new[] { 1, 1 }, Fleet());
+        // the merged car's own refreshes, then the merge's: the ad-car button, then the income
+        Assert.Equal(SendType.RefreshADCarShow, messages[^2]);
+        Assert.Equal(SendType.RefreshPersecondIncome, messages[^1]);
+        Assert.Equal(2 * CarMgr.Instance.GetCarIncome(1) / 12, WorldMgr.Instance.CurWorldInfo.PersecondIncome);
+    }
+
+    [Fact]
+    public void An_income_purchase_raises_the_income_per_second()
+    {
+        double before = WorldMgr.Instance.CurWorldInfo.PersecondIncome;
+
+        Info(UpgradeType.AddIncome).Upgrade();
+
+        Assert.True(WorldMgr.Instance.CurWorldInfo.PersecondIncome > before);
+    }
+}

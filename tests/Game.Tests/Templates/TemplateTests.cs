@@ -29,7 +29,7 @@ public class TemplateTests
     public static IEnumerable<object[]> Required()
     {
         foreach (var car in CarNames)
-            yield return new object[] { "Car/" + car, CarPaths, new[] { ("Rope&Start/Rope", typeof(LineRenderer)), ("Car/booster FX", typeof(ParticleEffect)), ("LvevlIncome", typeof(ParticleEffect)), ("Car", typeof(MeshRenderer)) } };
+            yield return new object[] { "Car/" + car, CarPaths, new[] { ("Rope&Start", typeof(RopeProxy)), ("Rope&Start/Rope", typeof(LineRenderer)), ("Car/booster FX", typeof(ParticleEffect)), ("LvevlIncome", typeof(ParticleEffect)), ("Car", typeof(MeshRenderer)) } };
         yield return new object[] { "Env", Array.Empty<string>(), Array.Empty<(string, Type)>() };
         yield return new object[] { "World/World_0", new[] { "CarRoot", "OtherRoot", "BG", "GoldFX2" }, new[] { ("GoldFX2", typeof(ParticleEffect)) } };
         for (int i = 0; i < 4; i++)
