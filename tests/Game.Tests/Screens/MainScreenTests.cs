@@ -292,9 +292,8 @@ public sealed class RightColumnTests : MainScreenGame
         AntiqueMgr.Instance.AddAntique(0);
         Send.SendMsg(SendType.GetNewAntique, new object[] { 0 });
         game.RunSeconds(0.4);
-        game.ClearLog();
         game.Click(Main + "Root/R_AdGroup/BtnAntique");
-        Assert.Contains("AntiqueWindow", WindowMgr.Instance.allList.Keys);
+        Assert.True(AntiqueWindow.Instance.hasOpen);
     }
 }
 
