@@ -4,5 +4,14 @@ namespace Salvage.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>"frames [seconds]" runs the headless frame benchmark; anything else goes to BenchmarkDotNet.</summary>
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frames")
+        {
+            FrameBenchmark.Run(args.Length > 1 && double.TryParse(args[1], out var s) ? s : 3600);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

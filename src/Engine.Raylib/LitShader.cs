@@ -71,7 +71,7 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>Sets the sun for one camera's drawing; without a light in the scene a soft default sun is used.</summary>
-    public void SetLight(SceneLight? light)
+    public void SetLight(SceneLight? light, bool depthFade = true)
     {
         var dir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.45f));
         var color = light?.Color ?? new Color(1f, 0.97f, 0.9f);
@@ -79,6 +79,8 @@ public sealed class LitShader : IDisposable
         var ambient = light?.Ambient ?? new Color(0.45f, 0.48f, 0.55f);
         var deep = light?.DepthColor ?? new Color(0.02f, 0.12f, 0.16f);
         var fade = light != null ? new Vector2(light.DepthFadeStart, light.DepthFadeEnd) : new Vector2(0, -12);
+        // models inside windows live in the UI's own space, where "below the water" means nothing
+        if (!depthFade) fade = new Vector2(-1e6f, -1e6f - 1);
         SetShaderValue(Shader, lightDirLoc, Handedness.Direction(dir), ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, lightColorLoc, new Vector3(color.R, color.G, color.B) * intensity, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, ambientLoc, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);

@@ -50,32 +50,7 @@ public sealed class SceneDrawer : IDisposable
             case CameraClear.DepthOnly: ClearDepth(); break;
         }
         Gather(runtime, cam);
-        var node = cam.Node;
-        var c3 = new Camera3D
-        {
-            Position = Handedness.Point(node.Position),
-            Target = Handedness.Point(node.Position + node.Forward),
-            Up = Handedness.Direction(node.Up),
-            FovY = 2 * cam.OrthographicSize,
-            Projection = CameraProjection.Orthographic,
-        };
-        Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
-        BeginMode3D(c3);
-        lit.SetLight(light);
-        foreach (var d in opaque) DrawMesh(d);
-        Rlgl.DrawRenderBatchActive();
-        if (transparent.Count > 0)
-        {
-            transparent.Sort(BackToFront);
-            Rlgl.DisableDepthMask();
-            foreach (var d in transparent) DrawMesh(d);
-            Rlgl.EnableDepthMask();
-        }
-        // particles before lines: meshes drawn after Raylib's immediate-mode triangles in the same 3D block did not show
-        DrawParticles(c3, cam);
-        DrawLines(cam);
-        EndMode3D();
-        Rlgl.SetClipPlanes(0.01, 1000);
+        DrawGathered(cam, depthFade: true);
         DrawTexts(cam, width, height);
     }
 
@@ -90,6 +65,12 @@ public sealed class SceneDrawer : IDisposable
         Visit(root, cam, insideUi: true);
         if (opaque.Count + transparent.Count + lines.Count + effects.Count == 0) return;
         ClearDepth();
+        DrawGathered(cam, depthFade: false);
+    }
+
+    /// <summary>What was gathered, seen by the camera: opaque, then transparent back to front, particles, lines.</summary>
+    void DrawGathered(Engine.Camera cam, bool depthFade)
+    {
         var node = cam.Node;
         var c3 = new Camera3D
         {
@@ -101,7 +82,7 @@ public sealed class SceneDrawer : IDisposable
         };
         Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
         BeginMode3D(c3);
-        lit.SetLight(light);
+        lit.SetLight(light, depthFade);
         foreach (var d in opaque) DrawMesh(d);
         Rlgl.DrawRenderBatchActive();
         if (transparent.Count > 0)
@@ -111,6 +92,7 @@ public sealed class SceneDrawer : IDisposable
             foreach (var d in transparent) DrawMesh(d);
             Rlgl.EnableDepthMask();
         }
+        // particles before lines: meshes drawn after Raylib's immediate-mode triangles in the same 3D block did not show
         DrawParticles(c3, cam);
         DrawLines(cam);
         EndMode3D();

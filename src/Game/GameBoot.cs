@@ -41,6 +41,7 @@ public static class GameBoot
         var launch = new Node("Launch");
         launch.AddComponent<Launch>();
         new Node("CrashCallBack").AddComponent<CrashCallBack>();
+        WorldScene.BuildCameraAndLight();
         UiRootBuilder.Build();
     }
 }

@@ -207,10 +207,11 @@ public sealed class Animator : Behaviour
     AnimatorState? PickTransition()
     {
         var state = current!;
-        foreach (var t in anyState)
-            if (states.TryGetValue(t.To, out var target) && (target != state || UsesTrigger(t)) && Holds(t)) return Take(t, target);
-        foreach (var t in state.transitions)
+        for (int i = 0; i < anyState.Count; i++)
+            if (anyState[i] is var t && states.TryGetValue(t.To, out var target) && (target != state || UsesTrigger(t)) && Holds(t)) return Take(t, target);
+        for (int i = 0; i < state.transitions.Count; i++)
         {
+            var t = state.transitions[i];
             if (t.ExitTime is { } exit && !ReachedExit(state, exit)) continue;
             if (!Holds(t)) continue;
             if (!states.TryGetValue(t.To, out var target)) { if (warned.Add("state:" + t.To)) Log.Error($"Animator on '{Node.Name}' has no state '{t.To}'."); continue; }
@@ -228,15 +229,18 @@ public sealed class Animator : Behaviour
 
     bool UsesTrigger(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger) return true;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (parameters.TryGetValue(conditions[i].Parameter, out var p) && p.Type == AnimatorParameterType.Trigger) return true;
         return false;
     }
 
     bool Holds(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (!parameters.TryGetValue(c.Parameter, out var p)) return false;
             bool ok = c.Mode switch
             {
@@ -255,8 +259,9 @@ public sealed class Animator : Behaviour
 
     AnimatorState Take(AnimatorTransition t, AnimatorState target)
     {
-        foreach (var c in t.Conditions)
-            if (parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger) p.Value = 0;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (parameters.TryGetValue(conditions[i].Parameter, out var p) && p.Type == AnimatorParameterType.Trigger) p.Value = 0;
         return target;
     }
 

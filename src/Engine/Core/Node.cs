@@ -138,10 +138,12 @@ public sealed class Node
     void PropagateActive(bool now)
     {
         activeInHierarchy = now;
-        foreach (var comp in components.ToArray())
-            if (comp is Behaviour b) { if (now) b.HandleActivated(); else b.HandleDeactivated(); }
-        foreach (var c in children.ToArray())
+        // index walks: pooled objects are shown and hidden all the time, and copying the lists would allocate
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) { if (now) b.HandleActivated(); else b.HandleDeactivated(); }
+        for (int i = 0; i < children.Count; i++)
         {
+            var c = children[i];
             bool childNow = now && c.activeSelf;
             if (childNow != c.activeInHierarchy) c.PropagateActive(childNow);
         }

@@ -75,7 +75,7 @@ public sealed class ParticleEffect : Behaviour
     {
         EnsureCapacity();
         var random = Node.Runtime.Random;
-        for (int i = 0; i < n && count < particles.Length; i++) Spawn(random);
+        for (int i = 0; i < n && count < Capacity; i++) Spawn(random);
     }
 
     void PlaySelf()
@@ -115,10 +115,13 @@ public sealed class ParticleEffect : Behaviour
         }
     }
 
+    int Capacity => Math.Min(particles.Length, Math.Max(1, Emitter.MaxParticles));
+
     void EnsureCapacity()
     {
         int cap = Math.Max(1, Emitter.MaxParticles);
-        if (particles.Length == cap) return;
+        // grow only: a pooled effect whose bursts change size must not reallocate each time it is reused
+        if (particles.Length >= cap) return;
         var grown = new Particle[cap];
         count = Math.Min(count, cap);
         Array.Copy(particles, grown, count);
@@ -189,7 +192,7 @@ public sealed class ParticleEffect : Behaviour
                 float at = burst.Time + burstsFired[b] * MathF.Max(0, burst.Interval);
                 if (at > upTo || at > duration) break;
                 burstsFired[b]++;
-                for (int i = 0; i < burst.Count && count < particles.Length; i++) Spawn(random);
+                for (int i = 0; i < burst.Count && count < Capacity; i++) Spawn(random);
                 if (burst.Cycles <= 0 && burst.Interval <= 0) break;
             }
         }
@@ -202,7 +205,7 @@ public sealed class ParticleEffect : Behaviour
         while (rateCarry >= 1f)
         {
             rateCarry -= 1f;
-            if (count < particles.Length) Spawn(random);
+            if (count < Capacity) Spawn(random);
         }
     }
 

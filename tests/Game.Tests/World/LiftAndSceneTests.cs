@@ -53,9 +53,8 @@ public class LiftAndSceneTests
     {
         using var game = new GameFixture();
         game.Runtime.Screen.Resize(width, height);
-        var node = new Node("Main Camera");
-        var camera = node.AddComponent<Camera>();
-        camera.IsMain = true;
+        // the start scene's own main camera
+        var camera = Camera.Main!;
         var adapt = new Node("Adapter");
         adapt.SetActive(false);
         var a = adapt.AddComponent<Adapt>();
