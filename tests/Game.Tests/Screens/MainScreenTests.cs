@@ -270,9 +270,7 @@ public sealed class RightColumnTests : MainScreenGame
     [Fact]
     public void A_caught_antique_flies_to_the_antique_button_and_arrives_as_a_new_antique()
     {
-        var camera = new Node("Test Camera") { Position = new Vector3(0, 30, -30), LocalEulerAngles = new Vector3(45, 0, 0) }.AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.OrthographicSize = 20;
+        Assert.NotNull(Camera.Main);
         var arrivals = Record(SendType.GetNewAntique);
         AntiqueMgr.Instance.AddAntique(6);
         Send.SendMsg(SendType.FlyAntique, new object[] { new Vector3(3, 0, 2), 6 });
