@@ -33,7 +33,7 @@ internal static class MainWindowTemplateSides
         Icon("imgBolt", boost, MainWindowTemplateSprites.Bolt, new Vector2(86, 86));
 
         var adCar = Countdown(panel, "ADCar", UiKitSprites.Gold);
-        AdCarModels(adCar, new Vector2(0, -26), 19);
+        AdCarModels(adCar, new Vector2(0, -24), 16);
     }
 
     /// <summary>A countdown: a round badge ("Root", the boost's picture) over the left end of a dark pill ("Bg/Text").</summary>
@@ -88,7 +88,7 @@ internal static class MainWindowTemplateSides
 
         var adCar = ColumnButton("BtnAd (1)", column, ColumnButtonSize.Y / 2 + 10, AdCarBlue, "FREE");
         var carRoot = UiKit.Stretch("Root", adCar);
-        AdCarModels(carRoot, new Vector2(0, -12), 14);
+        AdCarModels(carRoot, new Vector2(0, -16), 17);
         var badge = UiKit.Place("imgAD", adCar, new Vector2(-2, -4), new Vector2(54, 36), new Vector2(1, 1));
         var badgeImage = UiKit.Image(badge, null);
         badgeImage.Sprite = MainWindowTemplateSprites.Load(MainWindowTemplateSprites.AdBadge);
