@@ -19,6 +19,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     public RightView? rightView;
     public BottomView? bottomView;
     public TimePanelProxy? timePanel;
+    public FlyRewardProxy? flyReward;
     /// <summary>Turns a UI position into a UI world position.</summary>
     public Node? point;
     public PointerListener? imgCtrl;
@@ -29,6 +30,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         if (Util.GetChildControl(Node, "Root/R_AdGroup") is { } right) rightView = new RightView(right);
         if (Util.GetChildControl(Node, "Root/GroupLevel") is { } bottom) bottomView = new BottomView(bottom);
         if (Util.GetChildControl(Node, "Root/L_AdGroup") is { } left) timePanel = new TimePanelProxy(left);
+        flyReward = Util.GetChildControl<FlyRewardProxy>(Node, "Root/FlyReward");
         point = Util.GetChildControl(Node, "Point");
         imgCtrl = Util.GetChildControl<PointerListener>(Node, "imgCtrl");
     }
@@ -38,6 +40,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         topView?.OnPreOpen();
         rightView?.OnPreOpen();
         timePanel?.SetData();
+        flyReward?.OnOpen();
     }
 
     public override void OnOpen() { }
@@ -62,9 +65,10 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     {
         base.OnClose();
         timePanel?.ClearData();
+        flyReward?.OnClose();
     }
 
-    /// <summary>The timer panel and the flying reward are ticked only from here, so they rest while the screen is closed.</summary>
+    /// <summary>The timer panel is ticked only from here, so it rests while the screen is closed (the flying reward ticks itself while it shows).</summary>
     protected override void Update()
     {
         timePanel?.Update();

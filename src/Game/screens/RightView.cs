@@ -189,8 +189,5 @@ public sealed class RightView
         }, null);
     }
 
-    public void OnAntiqueClick() => WindowMgr.Instance.OpenWindow(AntiqueWindowName);
-
-    // the collection's window, addressed by its class name
-    const string AntiqueWindowName = "AntiqueWindow";
+    public void OnAntiqueClick() => WindowMgr.Instance.OpenWindow<AntiqueWindow>();
 }

@@ -15,7 +15,7 @@ public static class ClickBGTemplate
     public static Node Build()
     {
         var node = UiKit.Node("Click_BG");
-        node.GetComponent<RectTransform>()!.SizeDelta = new Vector2(150, 150);
+        node.GetComponent<RectTransform>()!.SizeDelta = new Vector2(170, 170);
         var ring = UiKit.Stretch("imgRing", node);
         var ringImage = UiKit.Image(ring, UiKitSprites.Ring, Color.White);
         ringImage.RaycastTarget = false;
@@ -31,8 +31,8 @@ public static class ClickBGTemplate
             .OnSample((_, t) =>
             {
                 float k = Math.Clamp(t / RippleTime, 0, 1);
-                ringImage.Color = Color.White.WithAlpha(0.9f * (1 - k));
-                flashImage.Color = Color.White.WithAlpha(0.7f * (1 - k));
+                ringImage.Color = Color.White.WithAlpha(1 - k * k);
+                flashImage.Color = Color.White.WithAlpha(0.8f * (1 - k));
             });
         anim.AddState("Ripple", clip);
         return node;

@@ -35,7 +35,7 @@ public static class MainWindowTemplate
         MainWindowTemplateSides.TimerPanel(root);
         MainWindowTemplateSides.RightColumn(root);
         UpgradeBar(root);
-        MainWindowTemplateSides.FlyReward(root);
+        FlyRewardTemplates.BuildFlyReward(root);
 
         UiKit.Place("Point", window, Vector2.Zero, Vector2.Zero);
         return window;
@@ -45,7 +45,8 @@ public static class MainWindowTemplate
     static void TopPanel(Node root)
     {
         var plate = UiKit.Place("CoinBG", root, new Vector2(0, -36), new Vector2(660, 200), new Vector2(0.5f, 1));
-        UiKit.Image(plate, UiKitSprites.Pill, sliced: true).RaycastTarget = false;
+        // the plate catches taps: the gold is not part of the play area
+        UiKit.Image(plate, UiKitSprites.Pill, sliced: true);
         UiKit.CoinIcon("Image", plate, new Vector2(100, 0), 150).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(150, 150), new Vector2(0.5f, 0.5f));
 
         var gold = UiKit.Place("txtGold", plate, new Vector2(190, 26), new Vector2(440, 110), new Vector2(0, 0.5f));

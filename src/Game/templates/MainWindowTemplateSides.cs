@@ -3,7 +3,7 @@ using Salvage.Engine;
 
 namespace Salvage.Game;
 
-/// <summary>The main screen's side panels: the boost countdowns on the left, the right column, the flying reward.</summary>
+/// <summary>The main screen's side panels: the boost countdowns on the left and the right column.</summary>
 internal static class MainWindowTemplateSides
 {
     /// <summary>The right column is drawn this much larger than its local units, which keep the slide distances short.</summary>
@@ -33,7 +33,7 @@ internal static class MainWindowTemplateSides
         Icon("imgBolt", boost, MainWindowTemplateSprites.Bolt, new Vector2(86, 86));
 
         var adCar = Countdown(panel, "ADCar", UiKitSprites.Gold);
-        AdCarModels(adCar, new Vector2(0, -26), 19);
+        AdCarModels(adCar, new Vector2(0, -24), 16);
     }
 
     /// <summary>A countdown: a round badge ("Root", the boost's picture) over the left end of a dark pill ("Bg/Text").</summary>
@@ -88,7 +88,7 @@ internal static class MainWindowTemplateSides
 
         var adCar = ColumnButton("BtnAd (1)", column, ColumnButtonSize.Y / 2 + 10, AdCarBlue, "FREE");
         var carRoot = UiKit.Stretch("Root", adCar);
-        AdCarModels(carRoot, new Vector2(0, -12), 14);
+        AdCarModels(carRoot, new Vector2(0, -16), 17);
         var badge = UiKit.Place("imgAD", adCar, new Vector2(-2, -4), new Vector2(54, 36), new Vector2(1, 1));
         var badgeImage = UiKit.Image(badge, null);
         badgeImage.Sprite = MainWindowTemplateSprites.Load(MainWindowTemplateSprites.AdBadge);
@@ -117,37 +117,5 @@ internal static class MainWindowTemplateSides
         node.AddComponent<ClickEffectProxy>();
         UiKit.Label(UiKit.Place("txtName", node, new Vector2(0, 20), new Vector2(ColumnButtonSize.X - 10, 34), new Vector2(0.5f, 0)), label, 30);
         return node;
-    }
-
-    // ---- "FlyReward" ----
-
-    /// <summary>
-    /// The flying reward: a bubble button ("Button") holding one look per reward ("Button/fly/Bonus_1" gold,
-    /// "Bonus_2" speed, "Bonus_3" double income). Its behaviour moves it in UI world space and shows it.
-    /// </summary>
-    public static void FlyReward(Node root)
-    {
-        var fly = UiKit.Place("FlyReward", root, Vector2.Zero, new Vector2(200, 200));
-        var button = UiKit.Stretch("Button", fly);
-        UiKit.Image(button, null).Sprite = MainWindowTemplateSprites.Load(MainWindowTemplateSprites.Bubble);
-        button.AddComponent<Button>();
-        button.AddComponent<ClickEffectProxy>();
-        var looks = UiKit.Stretch("fly", button);
-
-        var coins = UiKit.Stretch("Bonus_1", looks);
-        UiKit.CoinIcon("imgCoin1", coins, new Vector2(-26, -14), 86);
-        UiKit.CoinIcon("imgCoin2", coins, new Vector2(26, -14), 86);
-        UiKit.CoinIcon("imgCoin3", coins, new Vector2(0, 26), 96);
-
-        var speed = UiKit.Stretch("Bonus_2", looks);
-        Icon("imgBolt", speed, MainWindowTemplateSprites.Bolt, new Vector2(130, 130));
-
-        var doubled = UiKit.Stretch("Bonus_3", looks);
-        UiKit.CoinIcon("imgCoin", doubled, new Vector2(-14, 12), 110);
-        UiKit.Label(UiKit.Place("txtX2", doubled, new Vector2(30, -36), new Vector2(110, 70)), "x2", 64);
-
-        speed.SetActive(false);
-        doubled.SetActive(false);
-        fly.SetActive(false);
     }
 }

@@ -5,7 +5,7 @@ namespace Salvage.Game;
 
 /// <summary>
 /// The sprite pack "MainUI" of the main screen: a white button face that the upgrade bar tints orange or grey,
-/// the upgrade icons (truck, merge, income), the boost icons, the ad badge, the flying reward's bubble.
+/// the upgrade icons (truck, merge, income), the boost icons, the ad badge.
 /// </summary>
 public static class MainWindowTemplateSprites
 {
@@ -17,7 +17,6 @@ public static class MainWindowTemplateSprites
     public const string Bolt = "icon_bolt";
     public const string Disc = "disc";
     public const string AdBadge = "badge_ad";
-    public const string Bubble = "bubble";
 
     static readonly Color Ink = Color.FromBytes(0x3A, 0x1E, 0x08);
     static readonly Color Cream = Color.FromBytes(0xFF, 0xF8, 0xEA);
@@ -39,9 +38,6 @@ public static class MainWindowTemplateSprites
             new SpritePart { Shape = SpritePartShape.Ellipse, Fill = Color.White, OutlineColor = Color.FromBytes(0xD0, 0xD0, 0xD0), OutlineWidth = 6 },
             new SpritePart { Shape = SpritePartShape.Ellipse, Box = new Rect(0.18f, 0.58f, 0.64f, 0.3f), Fill = Color.White.WithAlpha(0.35f) }),
         AdBadge => AdBadgeSprite(name),
-        Bubble => new Sprite(name, 160, 160,
-            new SpritePart { Shape = SpritePartShape.Ellipse, Fill = Color.White.WithAlpha(0.35f), OutlineColor = Color.White.WithAlpha(0.95f), OutlineWidth = 7 },
-            new SpritePart { Shape = SpritePartShape.Ellipse, Box = new Rect(0.2f, 0.62f, 0.32f, 0.2f), Fill = Color.White.WithAlpha(0.7f) }),
         _ => null,
     };
 

@@ -24,10 +24,9 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         maskItemViewList.Clear();
     }
 
-    public void OpenWindow<T>() where T : BaseWindow => OpenWindow(typeof(T).Name);
-
-    public void OpenWindow(string name)
+    public void OpenWindow<T>() where T : BaseWindow
     {
+        string name = typeof(T).Name;
         var window = GetWindow(name);
         if (window == null)
         {
