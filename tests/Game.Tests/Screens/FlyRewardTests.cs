@@ -47,7 +47,8 @@ public sealed class FlyRewardTests : IDisposable
         Assert.False(Node.ActiveSelf);
         RunUntilShown();
         Assert.InRange(Time.time, FlyRewardMgr.MAX_SHOW_FLY_TIME, FlyRewardMgr.MAX_SHOW_FLY_TIME + 0.6f);
-        Assert.Equal(new[] { SendType.ShowFlyReward, SendType.AlreadyShowFlyReward }, messages);
+        // the bubble hears the call before this test's listener does, so its answer is recorded first
+        Assert.Equal(new[] { SendType.AlreadyShowFlyReward, SendType.ShowFlyReward }, messages);
         Assert.True(Boosts.IsShowFly);
         AssertNear(new Vector3(4, -1, 99), Node.Position);
 
@@ -93,7 +94,7 @@ public sealed class FlyRewardTests : IDisposable
         world.Game.RunSeconds(59);
         Assert.False(Node.ActiveSelf);
         RunUntilShown();
-        Assert.Equal(SendType.ShowFlyReward, messages[0]);
+        Assert.Equal(new[] { SendType.AlreadyShowFlyReward, SendType.ShowFlyReward }, messages);
     }
 
     [Theory]
@@ -219,6 +220,7 @@ public sealed class FlyRewardTests : IDisposable
         Send.SendMsg(SendType.ShowFlyReward, Send.EmptyArgs);
         Assert.False(Node.ActiveSelf);
         Assert.False(Boosts.IsShowFly);
-        Assert.Equal(SendType.HideFlyReward, messages[^1]);
+        Assert.Contains(SendType.HideFlyReward, messages);
+        Assert.Equal(SendType.HideFlyReward, messages[^2]);
     }
 }

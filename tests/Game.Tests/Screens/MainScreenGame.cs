@@ -7,7 +7,7 @@ namespace Salvage.Game.Tests.Screens;
 public abstract class MainScreenGame : IDisposable
 {
     protected const string Main = "Win_MainWindow/";
-    protected readonly GameFixture game = new();
+    protected readonly GameFixture game = new(tutorialDone: true);
     readonly List<(SendType type, BroadcastCallBack callback)> listeners = new();
 
     protected MainScreenGame()

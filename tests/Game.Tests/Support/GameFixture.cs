@@ -18,9 +18,13 @@ public sealed class GameFixture : IDisposable
     public Runtime Runtime { get; private set; } = null!;
     public HeadlessHost Host { get; private set; } = null!;
 
-    public GameFixture(int seed = 1234, string? dataDir = null, bool boot = true)
+    /// <summary>Boot as a player who has finished the tutorial (screens tested without the hand in the way).</summary>
+    public bool TutorialDone { get; }
+
+    public GameFixture(int seed = 1234, string? dataDir = null, bool boot = true, bool tutorialDone = false)
     {
         Seed = seed;
+        TutorialDone = tutorialDone;
         ownsDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "salvage-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -39,6 +43,7 @@ public sealed class GameFixture : IDisposable
     {
         Runtime = Runtime.Start(new RuntimeOptions { DataDir = DataDir, Seed = Seed, LogToConsole = false });
         Runtime.Screen.Resize(width, height);
+        if (TutorialDone && !Runtime.Store.HasKey("Guide__GuideOver")) Runtime.Store.SetInt("Guide__GuideOver", 1);
         // the game's own templates, registered at boot, take the place of these
         StandInTemplates.RegisterAll(Runtime.Resources);
         GameBoot.Start(Runtime);
