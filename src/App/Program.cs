@@ -44,6 +44,15 @@ else if (options.Scene != null)
 }
 else GameBoot.Start(runtime, new GameBootOptions { Ads = options.Ads });
 
+// a terminal's Ctrl+C or a session's SIGTERM quits like closing the window, so progress is saved
+using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Quit);
+using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Quit);
+void Quit(System.Runtime.InteropServices.PosixSignalContext context)
+{
+    context.Cancel = true;
+    runtime.RequestQuit();
+}
+
 IHost host = options.Headless
     ? new HeadlessHost(runtime)
     : new RaylibHost(runtime, new RaylibHostOptions

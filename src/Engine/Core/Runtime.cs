@@ -30,11 +30,11 @@ public sealed class Runtime
     public Input.PointerState Pointer { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public SceneLoader Scenes { get; } = new();
-    public bool QuitRequested { get; private set; }
+    volatile bool quitRequested;
+    /// <summary>Set by the host, or from another thread by a signal; the frame loop ends at its next check.</summary>
+    public bool QuitRequested => quitRequested;
     public bool HasQuit { get; private set; }
 
-    /// <summary>Runs when <see cref="RequestQuit"/> is called (the host closes its window).</summary>
-    public event Action? QuitRequestedEvent;
 
     Runtime(RuntimeOptions options)
     {
@@ -205,12 +205,7 @@ public sealed class Runtime
     }
 
     /// <summary>The host asks to close (window closed, --frames reached).</summary>
-    public void RequestQuit()
-    {
-        if (QuitRequested) return;
-        QuitRequested = true;
-        QuitRequestedEvent?.Invoke();
-    }
+    public void RequestQuit() => quitRequested = true;
 
     /// <summary>Quit notification to every behaviour, then all of them are disabled and destroyed.</summary>
     public void Quit()
