@@ -28,8 +28,7 @@ public sealed class GameOverWindow : BaseWindowWrapper<GameOverWindow>
         view_LoseView?.SetActive(!isSucceed);
     }
 
-    // TODO(level loading): read LevelMgr.Instance.curLevelInfo.IsSucceed once the level manager is merged.
-    static bool LevelSucceeded() => false;
+    static bool LevelSucceeded() => LevelMgr.Instance.LastLevelSucceeded;
 
     public override void InitMsg()
     {

@@ -91,5 +91,12 @@ public class LevelMgr : Singleton<LevelMgr>
     }
 
     /// <summary>The level-result template: the game-over screen shows the result.</summary>
-    public void OnLevelOver(object[] objs) => GameStateMgr.Instance.SwitchState(GameState.GameOver);
+    /// <summary>The last level result, for the game-over window (nothing in this game sends one).</summary>
+    public bool LastLevelSucceeded { get; private set; }
+
+    public void OnLevelOver(object[] objs)
+    {
+        LastLevelSucceeded = objs.Length > 0 && objs[0] is true;
+        GameStateMgr.Instance.SwitchState(GameState.GameOver);
+    }
 }

@@ -153,9 +153,11 @@ public sealed class MinorWindowTests
         Assert.Equal(won, window.view_WinView!.ActiveSelf);
         Assert.Equal(!won, window.view_LoseView!.ActiveSelf);
 
-        GameStateMgr.Instance.SwitchState(GameState.GameOver);
+        // the level result arrives on the bus and decides the view the window opens with
+        Send.SendMsg(SendType.LevelOver, new object[] { won });
+        Assert.Equal(GameState.GameOver, GameStateMgr.Instance.curState);
         game.RunFrames(30);
-        window.ShowResult(won);
+        Assert.Equal(won, window.view_WinView!.ActiveSelf);
         game.Click(won ? "Win_GameOverWindow/Root/win/btnNext" : "Win_GameOverWindow/Root/lose/btnRestart");
         Assert.Equal(GameState.Main, GameStateMgr.Instance.curState);
         Assert.True(MainWindow.Instance.hasOpen);
