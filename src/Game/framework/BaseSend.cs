@@ -11,6 +11,10 @@ public abstract class BaseSend<T, K> : Singleton<K>
     /// <summary>Subscribers per message type, in subscription order. A list, once made, is kept even when empty.</summary>
     protected readonly Dictionary<T, List<BroadcastCallBack>> broadcastTable = new();
 
+    /// <summary>The callbacks of a type in delivery order (a copy), for checks of who hears what first.</summary>
+    public IReadOnlyList<BroadcastCallBack> SubscribersOf(T _type) =>
+        broadcastTable.TryGetValue(_type, out var list) ? list.ToArray() : Array.Empty<BroadcastCallBack>();
+
     /// <summary>Subscribes; a callback equal to one already subscribed is not added again.</summary>
     public void BaseRegisterMsg(T _type, BroadcastCallBack _callback)
     {

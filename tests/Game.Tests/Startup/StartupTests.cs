@@ -93,6 +93,17 @@ public class StartupTests
     }
 
     [Fact]
+    public void On_save_the_antiques_are_written_before_the_cars_in_start_up_order()
+    {
+        using var game = new GameFixture();
+        game.RunFrames(3);
+        var order = Send.Instance.SubscribersOf(SendType.SaveGame).Select(c => c.Target?.GetType()).ToList();
+        int antiques = order.IndexOf(typeof(AntiqueMgr));
+        int cars = order.IndexOf(typeof(CarMgr));
+        Assert.True(antiques >= 0 && cars > antiques, "AntiqueMgr hears SaveGame before CarMgr");
+    }
+
+    [Fact]
     public void A_crash_report_writes_the_store()
     {
         using var game = new GameFixture();
