@@ -27,6 +27,7 @@ public sealed class SceneDrawer : IDisposable
     static readonly Comparison<Drawable> BackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
     static readonly Comparison<(WorldText Text, float Depth)> TextBackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
     bool depthClearWarned;
+    float opacity = 1f;
 
     public MeshCache Meshes => meshes;
 
@@ -58,14 +59,19 @@ public sealed class SceneDrawer : IDisposable
     /// Draws the meshes, particles and lines of one subtree with the given camera over what is there
     /// (3D models inside windows, drawn by the UI camera at their place among the UI's elements).
     /// </summary>
-    public void DrawSubtree(Runtime runtime, Engine.Camera cam, Node root)
+    public void DrawSubtree(Runtime runtime, Engine.Camera cam, Node root, float opacity = 1f)
     {
         opaque.Clear(); transparent.Clear(); lines.Clear(); effects.Clear(); texts.Clear();
         light = FindLight(runtime);
+        // a model inside a fading window fades with it
+        this.opacity = Math.Clamp(opacity, 0f, 1f);
+        if (this.opacity <= 0.002f) return;
         Visit(root, cam, insideUi: true);
+        if (this.opacity < 0.999f) { transparent.AddRange(opaque); opaque.Clear(); }
         if (opaque.Count + transparent.Count + lines.Count + effects.Count == 0) return;
         ClearDepth();
         DrawGathered(cam, depthFade: false);
+        this.opacity = 1f;
     }
 
     /// <summary>What was gathered, seen by the camera: opaque, then transparent back to front, particles, lines.</summary>
@@ -153,7 +159,9 @@ public sealed class SceneDrawer : IDisposable
     {
         var mr = d.Renderer;
         var mat = mr.Material;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = mat.Color.ToRaylib();
+        var colour = mat.Color;
+        if (opacity < 1f) colour = colour.WithAlpha(colour.A * opacity);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = colour.ToRaylib();
         lit.SetEmission(mat.Unlit ? 1f : mat.Emission);
         Raylib_cs.Raylib.DrawMesh(meshes.Get(mr.Mesh!), material, Handedness.ModelMatrix(d.World));
     }

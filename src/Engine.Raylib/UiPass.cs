@@ -117,7 +117,7 @@ public sealed class UiPass : IRenderPass, IDisposable
             uiCamera.NearClipPlane = 0.1f;
             uiCamera.FarClipPlane = 300f;
         }
-        frame.Scene.DrawSubtree(frame.Runtime, uiCamera, item.Node);
+        frame.Scene.DrawSubtree(frame.Runtime, uiCamera, item.Node, item.Color.A);
     }
 
     public void Dispose() => sprites.Dispose();

@@ -99,6 +99,11 @@ public class DrawListTests
             list.Items.Select(i => (i.Node.Name, i.Kind)).ToArray());
         // the model hangs on the canvas plane
         Assert.Equal(100, model.Position.Z, 3);
+
+        // and fades with the groups it sits in, as a window opening or closing does
+        icon.Node.AddComponent<CanvasGroup>().Alpha = 0.4f;
+        list.Build(scene.Runtime);
+        Assert.Equal(0.4f, list.Items.Single(i => i.Kind == UiDrawKind.SceneNode).Color.A, 5);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class UiDrawList
         var toScreen = UiSpace.LocalToScreen(e.LocalToWorld);
         if (e.Graphic is not { } g)
         {
-            items.Add(new UiDrawItem(UiDrawKind.SceneNode, e.Node, null, canvas, Color.White, toScreen, default, false));
+            items.Add(new UiDrawItem(UiDrawKind.SceneNode, e.Node, null, canvas, Color.White.WithAlpha(e.GroupAlpha), toScreen, default, false));
             return;
         }
         var kind = g switch { Image => UiDrawKind.Image, RawImage => UiDrawKind.RawImage, _ => UiDrawKind.Text };
