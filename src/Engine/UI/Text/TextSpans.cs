@@ -41,7 +41,7 @@ public static class TextSpans
                     i += length;
                     continue;
                 }
-                if (stack.Count > 0 && string.CompareOrdinal(source, i, Close, 0, Close.Length) == 0)
+                if (stack.Count > 0 && string.Compare(source, i, Close, 0, Close.Length, StringComparison.OrdinalIgnoreCase) == 0)
                 {
                     Flush(spans, stack, spanStart, visible.Length);
                     spanStart = visible.Length;
@@ -75,7 +75,7 @@ public static class TextSpans
     {
         length = 0;
         color = default;
-        if (string.CompareOrdinal(s, at, Open, 0, Open.Length) != 0) return false;
+        if (string.Compare(s, at, Open, 0, Open.Length, StringComparison.OrdinalIgnoreCase) != 0) return false;
         int close = s.IndexOf('>', at + Open.Length);
         if (close < 0) return false;
         var value = s.AsSpan(at + Open.Length, close - at - Open.Length).Trim().Trim('"');
