@@ -10,10 +10,12 @@ namespace Salvage.Game.Tests.Screens;
 public class RandomPlayTests
 {
     [Theory]
-    [InlineData(11)]
-    public void Tapping_everything_for_fifteen_minutes_logs_no_error_and_keeps_progress(int seed)
+    [InlineData(11, 1080, 1920, "ready")]
+    [InlineData(23, 1280, 720, "flaky")]
+    public void Tapping_everything_for_fifteen_minutes_logs_no_error_and_keeps_progress(int seed, int width, int height, string ads)
     {
-        using var game = new GameFixture(seed: seed);
+        using var game = new GameFixture(seed: seed, boot: false) { Ads = ads };
+        game.Boot(width, height);
         game.RunFrames(30);
         var rng = new System.Random(seed);
         int w = game.Runtime.Screen.Width, h = game.Runtime.Screen.Height;

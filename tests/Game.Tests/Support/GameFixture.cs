@@ -18,6 +18,9 @@ public sealed class GameFixture : IDisposable
     public Runtime Runtime { get; private set; } = null!;
     public HeadlessHost Host { get; private set; } = null!;
 
+    /// <summary>Fill of the placeholder ad network the game boots with: "ready", "none" or "flaky".</summary>
+    public string Ads { get; init; } = "ready";
+
     /// <summary>Boot as a player who has finished the tutorial (screens tested without the hand in the way).</summary>
     public bool TutorialDone { get; }
 
@@ -46,7 +49,7 @@ public sealed class GameFixture : IDisposable
         if (TutorialDone && !Runtime.Store.HasKey("Guide__GuideOver")) Runtime.Store.SetInt("Guide__GuideOver", 1);
         // the game's own templates, registered at boot, take the place of these
         StandInTemplates.RegisterAll(Runtime.Resources);
-        GameBoot.Start(Runtime);
+        GameBoot.Start(Runtime, new GameBootOptions { Ads = Ads });
         Host = new HeadlessHost(Runtime);
     }
 
