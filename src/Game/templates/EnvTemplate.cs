@@ -13,6 +13,7 @@ internal sealed class EnvTemplate
     readonly Lazy<Mesh> ground = new(BuildGround);
     readonly Lazy<Mesh> well = new(BuildWell);
     readonly Lazy<Mesh> murk = new(() => TemplateKit.RadialBand(0, PondRadius, Palette.WaterDeep, Palette.WaterShallow, 48, "Murk"));
+    readonly Lazy<Mesh> foam = new(() => new MeshBuilder().Ring(PondRadius - 0.45f, PondRadius, Color.White, 64, doubleSided: true).Build("Foam"));
     readonly Lazy<Mesh> water = new(() => TemplateKit.RadialBand(0, PondRadius, new Color(0.75f, 0.95f, 1f), new Color(1f, 1f, 1f), 48, "Water"));
 
     public Node Build()
@@ -23,6 +24,11 @@ internal sealed class EnvTemplate
         TemplateKit.Model("Murk", murk.Value, env, new Vector3(0, MurkLevel, 0));
         TemplateKit.Model("Water", water.Value, env, new Vector3(0, WaterLevel, 0),
             new Material(Palette.WaterSurface, transparent: true) { Emission = 0.2f });
+
+        // a soft foam edge where the water meets the stones, and rings that spread on the water
+        TemplateKit.Model("Foam", foam.Value, env, new Vector3(0, WaterLevel + 0.02f, 0),
+            new Material(Color.White.WithAlpha(0.5f), transparent: true) { Unlit = true });
+        new Node("Ripples", env) { LocalPosition = new Vector3(0, WaterLevel + 0.03f, 0) }.AddComponent<PondRipples>();
 
         var glints = TemplateKit.Effect("Glints", env, new Vector3(0, WaterLevel + 0.05f, 0), new Vector3(90, 0, 0), playOnAwake: true);
         var e = glints.Emitter;
