@@ -23,7 +23,7 @@ public sealed class SceneDrawer : IDisposable
     readonly List<LineRenderer> lines = new();
     readonly List<ParticleEffect> effects = new();
     readonly List<(WorldText Text, float Depth)> texts = new();
-    SceneLight? light;
+    SceneLight? light, sceneLight;
     static readonly Comparison<Drawable> BackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
     static readonly Comparison<(WorldText Text, float Depth)> TextBackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
     bool depthClearWarned;
@@ -62,7 +62,8 @@ public sealed class SceneDrawer : IDisposable
     public void DrawSubtree(Runtime runtime, Engine.Camera cam, Node root, float opacity = 1f)
     {
         opaque.Clear(); transparent.Clear(); lines.Clear(); effects.Clear(); texts.Clear();
-        light = FindLight(runtime);
+        // the sun the last scene camera found; models in windows are lit by it too
+        light = sceneLight ??= FindLight(runtime);
         // a model inside a fading window fades with it
         this.opacity = Math.Clamp(opacity, 0f, 1f);
         if (this.opacity <= 0.002f) return;
@@ -121,6 +122,7 @@ public sealed class SceneDrawer : IDisposable
         light = null;
         var roots = runtime.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], cam, insideUi: false);
+        sceneLight = light;
     }
 
     void Visit(Node node, Engine.Camera cam, bool insideUi)

@@ -23,15 +23,7 @@ public sealed class VornMsgTipWindow : BaseWindowWrapper<VornMsgTipWindow>
 
     public void ShowTip(string titleStr, object[] objs)
     {
-        if (txtTitle != null)
-        {
-            try { txtTitle.Content = string.Format(titleStr, objs); }
-            catch (FormatException)
-            {
-                Log.Error("Tip text does not fit its arguments: " + titleStr);
-                txtTitle.Content = titleStr;
-            }
-        }
+        Util.SetTextFormat(txtTitle, titleStr, objs);
         WindowMgr.Instance.OpenWindow<VornMsgTipWindow>();
     }
 

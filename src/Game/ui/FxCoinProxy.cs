@@ -20,10 +20,9 @@ public sealed class FxCoinProxy : Behaviour
 
     public void Init(string _iconStr)
     {
-        imgCoin = Node.Find("imgIcon")?.GetComponent<Image>();
-        if (imgCoin == null) Log.Error("FxCoinProxy: the coin has no imgIcon");
+        imgCoin = Util.GetChildControl<Image>(Node, "imgIcon");
         // a missing sprite is logged by the loader; the coin keeps the one it has
-        else if (LocalAssetMgr.Instance.Load_UISprite<Sprite>(UiKitSprites.Pack, _iconStr) is { } sprite) imgCoin.Sprite = sprite;
+        if (imgCoin != null) Util.SetSprite(imgCoin, UiKitSprites.Pack, _iconStr);
         isSpawn = false;
         canCollect = false;
         Node.SetActive(true);
@@ -41,8 +40,8 @@ public sealed class FxCoinProxy : Behaviour
         Node.LocalScale = Vector3.One * size;
 
         // a point _radius above the start, turned about it in the screen plane by a whole random angle
-        int angle = Rand.Range(0, 361);
-        flyPos = RotateInScreenPlane(spawnPos + new Vector3(0, _radius, 0), spawnPos, angle);
+        int angle = ToolMgr.Instance.RangeWithMax(0, 360);
+        flyPos = TransformHelper.GetRotPos(spawnPos + new Vector3(0, _radius, 0), spawnPos, angle, yAxis: false);
 
         isSpawn = false;
         moveTween?.Kill();
@@ -71,11 +70,4 @@ public sealed class FxCoinProxy : Behaviour
     public void InitMsg() { }
     public void ClearMsg() { }
     public void PointerEnter(PointerEventData eventData) { }
-
-    static Vector3 RotateInScreenPlane(Vector3 point, Vector3 centre, float degrees)
-    {
-        float a = degrees * 0.017453292f;
-        float dx = point.X - centre.X, dy = point.Y - centre.Y;
-        return new Vector3(dx * MathF.Cos(a) - dy * MathF.Sin(a) + centre.X, dx * MathF.Sin(a) + dy * MathF.Cos(a) + centre.Y, centre.Z);
-    }
 }

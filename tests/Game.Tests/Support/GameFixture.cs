@@ -47,8 +47,6 @@ public sealed class GameFixture : IDisposable
         Runtime = Runtime.Start(new RuntimeOptions { DataDir = DataDir, Seed = Seed, LogToConsole = false });
         Runtime.Screen.Resize(width, height);
         if (TutorialDone && !Runtime.Store.HasKey("Guide__GuideOver")) Runtime.Store.SetInt("Guide__GuideOver", 1);
-        // the game's own templates, registered at boot, take the place of these
-        StandInTemplates.RegisterAll(Runtime.Resources);
         GameBoot.Start(Runtime, new GameBootOptions { Ads = Ads });
         Host = new HeadlessHost(Runtime);
     }
