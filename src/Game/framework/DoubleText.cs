@@ -10,6 +10,7 @@ namespace Salvage.Game;
 public static partial class DoubleText
 {
     static readonly CultureInfo Culture = GameCulture.EnUs;
+    static readonly string LargestText = Format(double.MaxValue);
 
     public static string Format(double value) => value.ToString("G15", Culture);
 
@@ -22,8 +23,11 @@ public static partial class DoubleText
     {
         value = 0;
         if (text == null || !StoredShape().IsMatch(text)) return false;
-        if (!double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, Culture, out double parsed)
-            || !double.IsFinite(parsed)) return false;
+        if (!double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, Culture, out double parsed))
+            return false;
+        // rounded to 15 digits, the largest doubles are written a hair above double.MaxValue
+        if (double.IsInfinity(parsed) && text.TrimStart('-') == LargestText) parsed = Math.CopySign(double.MaxValue, parsed);
+        if (!double.IsFinite(parsed)) return false;
         value = parsed;
         return true;
     }
