@@ -199,4 +199,22 @@ public sealed class StoredValueInGameTests : IDisposable
         Assert.Equal(1, UpgradeMgr.Instance.GetUpgradeInfo(UpgradeType.AddIncome)!.Level);
         Assert.Equal(150 + 3 * 4, balances[2], 1e-9);
     }
+
+    // stored "LEVEL" and "LogLevel" -> the counters after start-up
+    [Theory]
+    [InlineData(0, -3, 1, 1)]
+    [InlineData(7, int.MinValue, 1, 1)]
+    [InlineData(3, int.MaxValue, 3, int.MaxValue)]
+    public void The_level_counters_start_in_their_range(int level, int logLevel, int expectedLevel, int expectedLogLevel)
+    {
+        BootWith(s =>
+        {
+            s.SetInt("LEVEL", level);
+            s.SetInt("LogLevel", logLevel);
+        });
+
+        Assert.Equal((expectedLevel, expectedLogLevel), (LevelMgr.Instance.Level, LevelMgr.Instance.LogLevel));
+        Assert.Equal(expectedLevel != level, game.Errors.Any(e => e.Contains("\"LEVEL\"")));
+        Assert.Equal(expectedLogLevel != logLevel, game.Errors.Any(e => e.Contains("\"LogLevel\"")));
+    }
 }
