@@ -5,7 +5,7 @@ namespace Salvage.App;
 /// <summary>The command line: what a player or a test run may ask of the program.</summary>
 public sealed class AppOptions
 {
-    public string DataDir { get; private set; } = DefaultDataDir();
+    public string DataDir { get; private set; } = "";
     public int? Seed { get; private set; }
     public bool Reset { get; private set; }
     public int Width { get; private set; } = 540;
@@ -33,16 +33,29 @@ public sealed class AppOptions
           --help             this text
         """;
 
-    public static string DefaultDataDir()
+    const string DataFolderName = "salvage-ring";
+
+    /// <summary>
+    /// $XDG_DATA_HOME/salvage-ring, or $HOME/.local/share/salvage-ring when XDG_DATA_HOME is unset, empty or relative:
+    /// a relative path would move the save with the folder the game happens to be started from. Throws
+    /// <see cref="ArgumentException"/> when HOME is no absolute path either, since there is then no place for it.
+    /// </summary>
+    public static string DefaultDataDir(Func<string, string?> environment)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(home, ".local", "share");
-        return Path.Combine(root, "salvage-ring");
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, DataFolderName);
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home) && OperatingSystem.IsWindows()) home = environment("USERPROFILE");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home))
+            throw new ArgumentException("there is no default data folder: HOME is not set to an absolute path; set HOME or give --data-dir DIR");
+        return Path.Combine(home, ".local", "share", DataFolderName);
     }
 
-    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
-    public static AppOptions Parse(IReadOnlyList<string> args)
+    /// <summary>
+    /// Parses the arguments; throws <see cref="ArgumentException"/> with a message for the user.
+    /// <paramref name="environment"/> looks up environment variables (the process's own by default).
+    /// </summary>
+    public static AppOptions Parse(IReadOnlyList<string> args, Func<string, string?>? environment = null)
     {
         var o = new AppOptions();
         for (int i = 0; i < args.Count; i++)
@@ -90,6 +103,7 @@ public sealed class AppOptions
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
+        if (o.DataDir.Length == 0 && !o.Help) o.DataDir = DefaultDataDir(environment ?? Environment.GetEnvironmentVariable);
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window; drop --headless");
         if (o.Headless && o.Frames == 0) throw new ArgumentException("--headless needs --frames N (there is no window to close)");
         return o;

@@ -44,9 +44,11 @@ else if (options.Scene != null)
 }
 else GameBoot.Start(runtime, new GameBootOptions { Ads = options.Ads });
 
-// a terminal's Ctrl+C or a session's SIGTERM quits like closing the window, so progress is saved
+// a terminal's Ctrl+C, a session's SIGTERM and a closed terminal's or a logout's SIGHUP quit like closing the window,
+// so progress is saved
 using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Quit);
 using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Quit);
+using var onHangUp = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, Quit);
 void Quit(System.Runtime.InteropServices.PosixSignalContext context)
 {
     context.Cancel = true;

@@ -1,3 +1,5 @@
+using Salvage.Engine;
+
 namespace Salvage.Game;
 
 /// <summary>
@@ -13,12 +15,20 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     double m_gold;
     SaveProxy? save;
 
-    /// <summary>Setting stores the value and then sends GoldChange with it, even when it did not change.</summary>
+    /// <summary>
+    /// Setting stores the value and then sends GoldChange with it, even when it did not change. A balance that is
+    /// not a finite number is refused: NaN would make every price affordable, and neither could be stored.
+    /// </summary>
     public double Gold
     {
         get => m_gold;
         set
         {
+            if (!double.IsFinite(value))
+            {
+                Log.Error($"Refused a gold balance of {DoubleText.Format(value)}; the balance stays {DoubleText.Format(m_gold)}.");
+                return;
+            }
             m_gold = value;
             // a write before Init still lands under the gold key rather than being lost
             (save ??= new SaveProxy(SAVE_PREFIX)).SetDouble(GOLD, m_gold);
@@ -26,11 +36,14 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
         }
     }
 
-    /// <summary>Reads the stored balance without announcing it: the screens read Gold when they open.</summary>
+    /// <summary>
+    /// Reads the stored balance without announcing it: the screens read Gold when they open. A stored balance
+    /// that is not a finite number, or is negative (no purchase takes more than the balance), counts as unreadable.
+    /// </summary>
     public void Init()
     {
         save = new SaveProxy(SAVE_PREFIX);
-        m_gold = save.GetDouble(GOLD, START_GOLD);
+        m_gold = save.GetDouble(GOLD, START_GOLD, 0, double.MaxValue);
     }
 
     public void Clear() { }

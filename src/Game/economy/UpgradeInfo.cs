@@ -10,6 +10,8 @@ public sealed class UpgradeInfo
     public const string PRE_COST = "PreCost";
     /// <summary>The purchase of AddCar that reaches this level asks for a rating.</summary>
     public const int RATE_LEVEL = 6;
+    /// <summary>The highest level a record holds: a purchase there keeps it there instead of wrapping around.</summary>
+    public const int MAX_LEVEL = int.MaxValue;
 
     int level;
     public double preCost;
@@ -34,8 +36,9 @@ public sealed class UpgradeInfo
     {
         UpgradeType = type;
         save = new SaveProxy("Upgrade", type.ToString(), WorldMgr.Instance.CurWorldInfo.GetSaveBaseKey());
-        level = save.GetInt(LEVEL, 1);
-        preCost = save.GetDouble(PRE_COST, 0);
+        // levels start at 1 and prices only go up from 0; anything else is no value the game stored
+        level = save.GetInt(LEVEL, 1, 1, MAX_LEVEL);
+        preCost = save.GetDouble(PRE_COST, 0, 0, double.MaxValue);
         RefreshCost();
     }
 
@@ -47,7 +50,7 @@ public sealed class UpgradeInfo
         addValue = UpgradeType switch
         {
             UpgradeType.AddCar => 20 + step,
-            UpgradeType.Merge => 75 + 5 * step,
+            UpgradeType.Merge => 75 + 5d * step,   // in double: 5 × step passes int.MaxValue at the top levels
             // single precision on purpose: the price table was built that way
             _ => IncomeStep(level),
         };
@@ -81,7 +84,8 @@ public sealed class UpgradeInfo
     public bool CanUpgrade()
     {
         if (IsMax()) return false;
-        if (CurrencyMgr.Instance.Gold < curCost) return false;
+        // written so that a price that is not a number buys nothing
+        if (!(CurrencyMgr.Instance.Gold >= curCost)) return false;
         if (UpgradeMgr.Instance.IsInMerge) return false;
         if (UpgradeType == UpgradeType.Merge) return true;
         var guide = GuideMgr.Instance;
@@ -95,7 +99,7 @@ public sealed class UpgradeInfo
     /// <summary>One purchase. The caller has taken the gold (or an ad paid for it) and checked CanUpgrade.</summary>
     public void Upgrade()
     {
-        Level = level + 1;
+        Level = level < MAX_LEVEL ? level + 1 : level;
         switch (UpgradeType)
         {
             case UpgradeType.AddIncome:

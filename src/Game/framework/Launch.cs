@@ -24,7 +24,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         // Launch has its own creation step in place of the duplicate rule
         Log.Info(" Launch Awake Begin......");
         Log.Info(" VornFrameWork Version:0.2.6");
-        var culture = CultureInfo.GetCultureInfo("en-US");
+        var culture = GameCulture.EnUs;
+        if (GameCulture.IsStandIn) Log.Info("The en-US culture is not available (invariant globalization); numbers use the invariant culture, which writes them alike.");
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.DefaultThreadCurrentUICulture = culture;
         CultureInfo.CurrentCulture = culture;

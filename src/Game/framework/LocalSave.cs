@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Salvage.Engine;
 using Salvage.Engine.Storage;
@@ -18,6 +19,15 @@ public static class LocalSave
     public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
+    /// <summary>A stored value outside <paramref name="min"/>..<paramref name="max"/> is reported and the default used.</summary>
+    public static int GetInt(string key, int defaultValue, int min, int max)
+    {
+        int value = GetInt(key, defaultValue);
+        if (value >= min && value <= max) return value;
+        Log.Error($"The stored value of \"{key}\" is out of range ({RangeText(min, max)}): \"{value.ToString(CultureInfo.InvariantCulture)}\"; using {defaultValue.ToString(CultureInfo.InvariantCulture)}.");
+        return defaultValue;
+    }
+
     /// <summary>The key is the object's text: for an enumeration value, its name.</summary>
     public static int GetInt(object obj, int defaultValue) => GetInt(KeyOf(obj), defaultValue);
     public static void SetInt(object obj, int value) => SetInt(KeyOf(obj), value);
@@ -32,15 +42,25 @@ public static class LocalSave
     public static bool GetBool(string key, bool defaultValue) => GetInt(key, defaultValue ? 1 : 0) == 1;
     public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
-    public static double GetDouble(string key, double defaultValue)
+    public static double GetDouble(string key, double defaultValue) => GetDouble(key, defaultValue, double.MinValue, double.MaxValue);
+
+    /// <summary>
+    /// A stored value that is not a finite number, or lies outside <paramref name="min"/>..<paramref name="max"/>,
+    /// is reported with its key and text and the default is used.
+    /// </summary>
+    public static double GetDouble(string key, double defaultValue, double min, double max)
     {
         // The default goes through the same text form as a stored value, so both read back alike.
         string fallback = DoubleText.Format(defaultValue);
         string text = GetString(key, fallback);
-        if (DoubleText.TryParse(text, out double value)) return value;
-        Log.Error($"The stored value of \"{key}\" is not a number: \"{text}\"; using {fallback}.");
-        DoubleText.TryParse(fallback, out value);
-        return value;
+        bool isNumber = DoubleText.TryParse(text, out double value);
+        if (isNumber && value >= min && value <= max) return value;
+        // a default without a stored form (NaN) is the caller's choice, not a fault of the store
+        if (text == fallback) return defaultValue;
+        Log.Error(isNumber
+            ? $"The stored value of \"{key}\" is out of range ({RangeText(min, max)}): \"{text}\"; using {fallback}."
+            : $"The stored value of \"{key}\" is not a finite number: \"{text}\"; using {fallback}.");
+        return DoubleText.TryParse(fallback, out value) ? value : defaultValue;
     }
 
     public static void SetDouble(string key, double value) => SetString(key, DoubleText.Format(value));
@@ -86,6 +106,13 @@ public static class LocalSave
 
     /// <summary>Removes every key of the store.</summary>
     public static void DeleteAll() => Store.DeleteAll();
+
+    static string RangeText(int min, int max) => RangeText(min.ToString(CultureInfo.InvariantCulture),
+        max == int.MaxValue ? null : max.ToString(CultureInfo.InvariantCulture));
+
+    static string RangeText(double min, double max) => RangeText(DoubleText.Format(min), max == double.MaxValue ? null : DoubleText.Format(max));
+
+    static string RangeText(string min, string? max) => max == null ? $"at least {min}" : $"{min} to {max}";
 
     static string KeyOf(object obj) =>
         (obj ?? throw new ArgumentNullException(nameof(obj))).ToString() ?? "";

@@ -24,6 +24,7 @@ public sealed class SaveProxy
     public void SetBool(string key, bool value) => LocalSave.SetBool(GetSaveKey(key), value);
 
     public int GetInt(string key, int defaultValue) => LocalSave.GetInt(GetSaveKey(key), defaultValue);
+    public int GetInt(string key, int defaultValue, int min, int max) => LocalSave.GetInt(GetSaveKey(key), defaultValue, min, max);
     public void SetInt(string key, int value) => LocalSave.SetInt(GetSaveKey(key), value);
 
     public float GetFloat(string key, float defaultValue) => LocalSave.GetFloat(GetSaveKey(key), defaultValue);
@@ -33,6 +34,7 @@ public sealed class SaveProxy
     public void SetString(string key, string value) => LocalSave.SetString(GetSaveKey(key), value);
 
     public double GetDouble(string key, double defaultValue) => LocalSave.GetDouble(GetSaveKey(key), defaultValue);
+    public double GetDouble(string key, double defaultValue, double min, double max) => LocalSave.GetDouble(GetSaveKey(key), defaultValue, min, max);
     public void SetDouble(string key, double value) => LocalSave.SetDouble(GetSaveKey(key), value);
 
     /// <summary><paramref name="defaultValue"/> is a member name.</summary>

@@ -40,8 +40,8 @@ public class LevelMgr : Singleton<LevelMgr>
     {
         InitMsg();
         m_Start();
-        Level = LocalSave.GetInt(LEVEL, 1);
-        LogLevel = LocalSave.GetInt(LOG_LEVEL, 1);
+        Level = LocalSave.GetInt(LEVEL, 1, 1, MAX_LEVEL);
+        LogLevel = LocalSave.GetInt(LOG_LEVEL, 1, 1, int.MaxValue);
         LoadLevel();
     }
 
@@ -86,7 +86,7 @@ public class LevelMgr : Singleton<LevelMgr>
     public void OnLevelUp(object[] objs)
     {
         Level = Level + 1;
-        LogLevel = LogLevel + 1;
+        LogLevel = LogLevel < int.MaxValue ? LogLevel + 1 : LogLevel;
         LoadLevel();
     }
 

@@ -49,4 +49,42 @@ public class DoubleTextTests
     [InlineData("1.5e")]
     [InlineData("12 gold")]
     public void Text_that_is_no_number_does_not_parse(string text) => Assert.False(DoubleText.TryParse(text, out _));
+
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-Infinity")]
+    [InlineData("\u221E")]            // the culture's own infinity sign
+    [InlineData("1E+400")]            // beyond a double: it would read as infinity
+    [InlineData("-1E+309")]
+    [InlineData("1e400")]
+    [InlineData("1E5")]               // the written exponent always has its sign
+    [InlineData("+150")]
+    [InlineData(" 150")]
+    [InlineData("150\n")]
+    [InlineData("1,000")]
+    [InlineData(".5")]
+    [InlineData("5.")]
+    [InlineData("0x1F")]
+    [InlineData("\u0661\u0665\u0660")] // other scripts' digits
+    public void Text_the_game_never_writes_is_refused(string text)
+    {
+        Assert.False(DoubleText.TryParse(text, out double value));
+        Assert.Equal(0, value);
+    }
+
+    [Theory]
+    [InlineData(double.MaxValue)]
+    [InlineData(-double.MaxValue)]
+    [InlineData(1.7976931348623e308)]
+    [InlineData(double.Epsilon)]
+    [InlineData(-0d)]
+    public void The_extremes_of_a_double_read_back_finite(double value)
+    {
+        string text = DoubleText.Format(value);
+
+        Assert.True(DoubleText.TryParse(text, out double back), text);
+        Assert.True(double.IsFinite(back));
+        Assert.Equal(text, DoubleText.Format(back));
+    }
 }

@@ -167,6 +167,64 @@ public class LocalSaveTests : FreshRuntime
         Assert.Equal(text, LocalSave.GetString(full, ""));
     }
 
+    // stored text -> what a read limited to 0..1000 with default 150 gives (150 with an error when it is no such value)
+    [Theory]
+    [InlineData("NaN", 150, true)]
+    [InlineData("Infinity", 150, true)]
+    [InlineData("1E+400", 150, true)]
+    [InlineData("-1", 150, true)]
+    [InlineData("1000.5", 150, true)]
+    [InlineData("0", 0, false)]
+    [InlineData("1000", 1000, false)]
+    [InlineData("2.5E+02", 250, false)]
+    public void A_stored_double_outside_its_range_reads_as_the_default_with_an_error(string text, double expected, bool reported)
+    {
+        LocalSave.SetString("Currency__Gold", text);
+
+        Assert.Equal(expected, Currency.GetDouble("Gold", 150, 0, 1000));
+
+        if (!reported) Assert.Empty(Errors());
+        else
+        {
+            var error = Assert.Single(Errors());
+            Assert.Contains("\"Currency__Gold\"", error);
+            Assert.Contains($"\"{text}\"", error);
+            Assert.Equal(text, LocalSave.GetString("Currency__Gold", ""));
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 1, true)]
+    [InlineData(-7, 1, true)]
+    [InlineData(int.MinValue, 1, true)]
+    [InlineData(4, 1, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(3, 3, false)]
+    public void A_stored_int_outside_its_range_reads_as_the_default_with_an_error(int stored, int expected, bool reported)
+    {
+        LocalSave.SetInt("LEVEL", stored);
+
+        Assert.Equal(expected, LocalSave.GetInt("LEVEL", 1, 1, 3));
+
+        if (!reported) Assert.Empty(Errors());
+        else
+        {
+            var error = Assert.Single(Errors());
+            Assert.Contains("\"LEVEL\"", error);
+            Assert.Contains($"\"{stored}\"", error);
+            Assert.Contains("1 to 3", error);
+        }
+    }
+
+    [Fact]
+    public void A_missing_key_reads_its_default_without_an_error_even_when_the_default_has_no_stored_form()
+    {
+        Assert.Equal(150, Currency.GetDouble("Gold", 150, 0, double.MaxValue));
+        Assert.True(double.IsNaN(Currency.GetDouble("Gold", double.NaN)));
+        Assert.Equal(1, LocalSave.GetInt("LEVEL", 1, 1, 3));
+        Assert.Empty(Errors());
+    }
+
     [Fact]
     public void An_enumeration_whose_default_names_no_member_either_falls_back_to_zero_with_an_error()
     {
