@@ -52,7 +52,10 @@ public class CarMgr : Singleton<CarMgr>
         Send.UnregisterMsg(SendType.UpgradeAddIncome, OnUpgradeAddIncome);
     }
 
-    /// <summary>Reads the saved fleet of the current world; an empty one (a first start) begins with one level-0 car.</summary>
+    /// <summary>
+    /// Reads the saved fleet of the current world; an empty one (a first start) begins with one level-0 car and
+    /// announces it. A stored fleet of which no car can be restored also leaves one level-0 car, without the announcement.
+    /// </summary>
     public void LoadCarData()
     {
         var world = WorldMgr.Instance.CurWorldInfo;
@@ -72,7 +75,13 @@ public class CarMgr : Singleton<CarMgr>
         }
         if (loaded > 0) return;
         AddCarInfo(0);
-        SDKBundle.TrackCustomEvent(UNLOCK_NEW_CAR, new object[] { 1 });
+        if (saveInfoList.Count == 0)
+        {
+            SDKBundle.TrackCustomEvent(UNLOCK_NEW_CAR, new object[] { 1 });
+            return;
+        }
+        // a stored fleet with nothing usable in it is not a first start: the player keeps a car, the event is not replayed
+        Log.Warning("CarMgr: none of the " + saveInfoList.Count + " saved cars could be restored; starting again with one level-0 car");
     }
 
     /// <summary>Gives every car its scene object; runs once the world object exists.</summary>
