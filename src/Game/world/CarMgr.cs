@@ -27,6 +27,8 @@ public class CarMgr : Singleton<CarMgr>
     readonly List<CarView> viewList = new();
     SaveProxy? save;
     readonly List<int> saveInfoList = new();
+    /// <summary>Levels of the lent ad cars taken off by <see cref="UnloadCars"/>, to come back after the reload.</summary>
+    readonly List<int> lentLevels = new();
 
     /// <summary>The fleet by level, levels in the order they first appeared; a level, once added, stays.</summary>
     public IReadOnlyDictionary<int, List<CarInfo>> InfoDic => infoDic;
@@ -166,6 +168,32 @@ public class CarMgr : Singleton<CarMgr>
         }
         infoPool.Recycle(info);
         infoDic[info.Level].Remove(info);
+    }
+
+    /// <summary>
+    /// Takes every car off the ring before the level is loaded again, so that the reload replaces the fleet instead of
+    /// adding to it. The fleet is written first (only the saves write it otherwise); the lent ad cars, never stored,
+    /// are remembered for <see cref="ReturnLentCars"/>.
+    /// </summary>
+    public void UnloadCars()
+    {
+        Save();
+        lentLevels.Clear();
+        foreach (var list in infoDic.Values)
+            foreach (var info in list)
+                if (info.IsADCar) lentLevels.Add(info.Level);
+        foreach (var list in infoDic.Values)
+            while (list.Count > 0) RemoveCar(list[0]);
+        infoDic.Clear();
+    }
+
+    /// <summary>Puts the ad cars that <see cref="UnloadCars"/> took off back on the ring; their lent time runs on.</summary>
+    public void ReturnLentCars()
+    {
+        if (lentLevels.Count == 0) return;
+        foreach (int level in lentLevels) MergeNewCar(level);
+        lentLevels.Clear();
+        Send.SendMsg(SendType.RefreshPersecondIncome, Send.EmptyArgs);
     }
 
     /// <summary>The lowest level of 0..7 with at least three cars, or -1.</summary>

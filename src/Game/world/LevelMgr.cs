@@ -81,13 +81,27 @@ public class LevelMgr : Singleton<LevelMgr>
         Send.UnregisterMsg(SendType.LevelOver, OnLevelOver);
     }
 
-    public void OnReplay(object[] objs) => LoadLevel();
+    /// <summary>
+    /// Loads the level again in place of the one shown: cars, antiques and the world object are taken away first
+    /// (what only the saves write is written), so the fleet and the collection come back once, not twice.
+    /// </summary>
+    public void ReloadLevel()
+    {
+        CarMgr.Instance.UnloadCars();
+        AntiqueMgr.Instance.UnloadItemData();
+        WorldMgr.Instance.UnloadWorld();
+        LoadLevel();
+        CarMgr.Instance.ReturnLentCars();
+        WorldMgr.Instance.CurWorldView.ShowDoubleGoldFX(FlyRewardMgr.Instance.DoubleIncomeOpen);
+    }
+
+    public void OnReplay(object[] objs) => ReloadLevel();
 
     public void OnLevelUp(object[] objs)
     {
         Level = Level + 1;
         LogLevel = LogLevel + 1;
-        LoadLevel();
+        ReloadLevel();
     }
 
     /// <summary>The level-result template: the game-over screen shows the result.</summary>

@@ -66,6 +66,17 @@ public class WorldMgr : Singleton<WorldMgr>
         view.RefreshBG();
     }
 
+    /// <summary>Gives the world object and its background back to the pool before the level is loaded again; its cars must be gone first.</summary>
+    public void UnloadWorld()
+    {
+        if (curWorldView == null) return;
+        curWorldView.ShowDoubleGoldFX(false);
+        if (curWorldView.bgGO != null) ObjectPool.Instance.Recycle(curWorldView.bgGO, true);
+        curWorldView.bgGO = null;
+        ObjectPool.Instance.Recycle(curWorldView.ItemGO, true);
+        curWorldView = null;
+    }
+
     /// <summary>There is one world template; the world index only keys the progress.</summary>
     public int GetCurWorldIndex() => 0;
 
