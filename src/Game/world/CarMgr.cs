@@ -196,6 +196,14 @@ public class CarMgr : Singleton<CarMgr>
         Send.SendMsg(SendType.RefreshPersecondIncome, Send.EmptyArgs);
     }
 
+    /// <summary>The cars keep their slots when the world's data is replaced under them (the next world): the same places on the new ring.</summary>
+    public void TakeSlotsOf(WorldInfo world)
+    {
+        foreach (var list in infoDic.Values)
+            foreach (var info in list)
+                if (info.CarPoint != null) info.SetCarPoint(world.carPointList[info.CarPoint.Index]);
+    }
+
     /// <summary>The lowest level of 0..7 with at least three cars, or -1.</summary>
     public int GetMergeLevel()
     {

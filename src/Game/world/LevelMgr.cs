@@ -92,7 +92,6 @@ public class LevelMgr : Singleton<LevelMgr>
         WorldMgr.Instance.UnloadWorld();
         LoadLevel();
         CarMgr.Instance.ReturnLentCars();
-        WorldMgr.Instance.CurWorldView.ShowDoubleGoldFX(FlyRewardMgr.Instance.DoubleIncomeOpen);
     }
 
     public void OnReplay(object[] objs) => ReloadLevel();
