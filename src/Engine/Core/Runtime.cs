@@ -158,13 +158,13 @@ public sealed class Runtime
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (!b.started && b.IsActiveAndEnabled) Guard(b, 0);
+            if (!b.started && b.IsActiveAndEnabled) Guard(b, StartStep);
         }
         count = behaviours.Count;
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.started && b.IsActiveAndEnabled) Guard(b, 1);
+            if (b.started && b.IsActiveAndEnabled) Guard(b, UpdateStep);
         }
         Routines.Tick();
         foreach (var s in systemOrder) if (s.Phase >= FramePhase.Update && s.Phase < FramePhase.LateUpdate) s.Tick(this);
@@ -172,21 +172,27 @@ public sealed class Runtime
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.started && b.IsActiveAndEnabled) Guard(b, 2);
+            if (b.started && b.IsActiveAndEnabled) Guard(b, LateUpdateStep);
         }
         foreach (var s in systemOrder) if (s.Phase >= FramePhase.LateUpdate) s.Tick(this);
         Pointer.EndFrame();
         CompactBehaviours();
     }
 
-    /// <summary>An error ends this one callback; it is logged and the frame goes on with the next.</summary>
-    static void Guard(Behaviour b, int step)
+    // the engine's callbacks into behaviours, cached so a frame allocates nothing
+    static readonly Action<Behaviour> StartStep = b => b.RunStart();
+    static readonly Action<Behaviour> UpdateStep = b => b.RunUpdate();
+    static readonly Action<Behaviour> LateUpdateStep = b => b.RunLateUpdate();
+    static readonly Action<Behaviour> FocusGainedStep = b => b.RunFocus(true);
+    static readonly Action<Behaviour> FocusLostStep = b => b.RunFocus(false);
+    static readonly Action<Behaviour> QuitStep = b => b.RunQuit();
+
+    /// <summary>An error ends this one callback; it is logged and the engine goes on with the next.</summary>
+    static void Guard(Behaviour b, Action<Behaviour> step)
     {
         try
         {
-            if (step == 0) b.RunStart();
-            else if (step == 1) b.RunUpdate();
-            else b.RunLateUpdate();
+            step(b);
         }
         catch (Exception e)
         {
@@ -201,18 +207,18 @@ public sealed class Runtime
     public void SendFocus(bool focus)
     {
         foreach (var b in behaviours.ToArray())
-            if (!b.IsDestroyed && b.awoken) b.RunFocus(focus);
+            if (!b.IsDestroyed && b.awoken) Guard(b, focus ? FocusGainedStep : FocusLostStep);
     }
 
     /// <summary>The host asks to close (window closed, --frames reached).</summary>
     public void RequestQuit() => quitRequested = true;
 
-    /// <summary>Quit notification to every behaviour, then all of them are disabled and destroyed.</summary>
+    /// <summary>Quit notification to every behaviour, then all of them are disabled and destroyed (also after a failing notification).</summary>
     public void Quit()
     {
         if (HasQuit) return;
         foreach (var b in behaviours.ToArray())
-            if (!b.IsDestroyed && b.awoken) b.RunQuit();
+            if (!b.IsDestroyed && b.awoken) Guard(b, QuitStep);
         HasQuit = true;
         foreach (var r in roots.ToArray()) r.Destroy();
         Log.Flush();

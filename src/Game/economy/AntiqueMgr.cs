@@ -57,6 +57,14 @@ public sealed class AntiqueMgr : Singleton<AntiqueMgr>
         }
     }
 
+    /// <summary>Before the level is loaded again: the collection is written (only the saves write it otherwise) and emptied, so the reload does not double it.</summary>
+    public void UnloadItemData()
+    {
+        SaveGetAntique();
+        foreach (var antique in antiqueList) infoPool.Recycle(antique);
+        antiqueList.Clear();
+    }
+
     public void OnSaveGame(object[] args) => SaveGetAntique();
 
     public void Save() => SaveGetAntique();

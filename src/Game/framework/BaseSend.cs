@@ -1,3 +1,5 @@
+using Salvage.Engine;
+
 namespace Salvage.Game;
 
 /// <summary>
@@ -44,6 +46,30 @@ public abstract class BaseSend<T, K> : Singleton<K>
         if (!broadcastTable.TryGetValue(_type, out var list)) return;
         for (int i = 0; i < list.Count; i++) list[i](_objs);
     }
+
+    /// <summary>
+    /// The same delivery, but a failing subscriber costs only its own call: its error is logged and the subscribers
+    /// behind it still receive the message. For the saves, where one broken handler must not lose the others' progress.
+    /// </summary>
+    public void BaseSendMsgToEach(T _type, object[] _objs)
+    {
+        if (!broadcastTable.TryGetValue(_type, out var list)) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var callback = list[i];
+            try
+            {
+                callback(_objs);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, _type + " subscriber " + Describe(callback) + " failed:");
+            }
+        }
+    }
+
+    static string Describe(BroadcastCallBack callback) =>
+        (callback.Method.DeclaringType?.Name ?? "?") + "." + callback.Method.Name;
 
     /// <summary>How many callbacks are subscribed to <paramref name="_type"/> now.</summary>
     public int SubscriberCount(T _type) => broadcastTable.TryGetValue(_type, out var list) ? list.Count : 0;

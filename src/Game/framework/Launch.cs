@@ -56,9 +56,10 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         if (!focus) SaveProgress();
     }
 
+    /// <summary>A broken save handler is logged and skipped: the other managers still write, and so does the store.</summary>
     void SaveProgress()
     {
-        Send.SendMsg(SendType.SaveGame, Send.EmptyArgs);
+        Send.SendMsgToEach(SendType.SaveGame, Send.EmptyArgs);
         LocalSave.SaveAll();
     }
 

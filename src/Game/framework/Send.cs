@@ -12,4 +12,7 @@ public sealed class Send : BaseSend<SendType, Send>
 
     /// <summary>Delivers now; returns once every subscriber has run.</summary>
     public static void SendMsg(SendType _type, object[] _objs) => Instance.BaseSendMsg(_type, _objs);
+
+    /// <summary>Delivers to every subscriber even when one fails; each failure is logged.</summary>
+    public static void SendMsgToEach(SendType _type, object[] _objs) => Instance.BaseSendMsgToEach(_type, _objs);
 }

@@ -27,6 +27,8 @@ public class CarMgr : Singleton<CarMgr>
     readonly List<CarView> viewList = new();
     SaveProxy? save;
     readonly List<int> saveInfoList = new();
+    /// <summary>Levels of the lent ad cars taken off by <see cref="UnloadCars"/>, to come back after the reload.</summary>
+    readonly List<int> lentLevels = new();
 
     /// <summary>The fleet by level, levels in the order they first appeared; a level, once added, stays.</summary>
     public IReadOnlyDictionary<int, List<CarInfo>> InfoDic => infoDic;
@@ -52,7 +54,10 @@ public class CarMgr : Singleton<CarMgr>
         Send.UnregisterMsg(SendType.UpgradeAddIncome, OnUpgradeAddIncome);
     }
 
-    /// <summary>Reads the saved fleet of the current world; an empty one (a first start) begins with one level-0 car.</summary>
+    /// <summary>
+    /// Reads the saved fleet of the current world; an empty one (a first start) begins with one level-0 car and
+    /// announces it. A stored fleet of which no car can be restored also leaves one level-0 car, without the announcement.
+    /// </summary>
     public void LoadCarData()
     {
         var world = WorldMgr.Instance.CurWorldInfo;
@@ -72,7 +77,13 @@ public class CarMgr : Singleton<CarMgr>
         }
         if (loaded > 0) return;
         AddCarInfo(0);
-        SDKBundle.TrackCustomEvent(UNLOCK_NEW_CAR, new object[] { 1 });
+        if (saveInfoList.Count == 0)
+        {
+            SDKBundle.TrackCustomEvent(UNLOCK_NEW_CAR, new object[] { 1 });
+            return;
+        }
+        // a stored fleet with nothing usable in it is not a first start: the player keeps a car, the event is not replayed
+        Log.Warning("CarMgr: none of the " + saveInfoList.Count + " saved cars could be restored; starting again with one level-0 car");
     }
 
     /// <summary>Gives every car its scene object; runs once the world object exists.</summary>
@@ -157,6 +168,40 @@ public class CarMgr : Singleton<CarMgr>
         }
         infoPool.Recycle(info);
         infoDic[info.Level].Remove(info);
+    }
+
+    /// <summary>
+    /// Takes every car off the ring before the level is loaded again, so that the reload replaces the fleet instead of
+    /// adding to it. The fleet is written first (only the saves write it otherwise); the lent ad cars, never stored,
+    /// are remembered for <see cref="ReturnLentCars"/>.
+    /// </summary>
+    public void UnloadCars()
+    {
+        Save();
+        lentLevels.Clear();
+        foreach (var list in infoDic.Values)
+            foreach (var info in list)
+                if (info.IsADCar) lentLevels.Add(info.Level);
+        foreach (var list in infoDic.Values)
+            while (list.Count > 0) RemoveCar(list[0]);
+        infoDic.Clear();
+    }
+
+    /// <summary>Puts the ad cars that <see cref="UnloadCars"/> took off back on the ring; their lent time runs on.</summary>
+    public void ReturnLentCars()
+    {
+        if (lentLevels.Count == 0) return;
+        foreach (int level in lentLevels) MergeNewCar(level);
+        lentLevels.Clear();
+        Send.SendMsg(SendType.RefreshPersecondIncome, Send.EmptyArgs);
+    }
+
+    /// <summary>The cars keep their slots when the world's data is replaced under them (the next world): the same places on the new ring.</summary>
+    public void TakeSlotsOf(WorldInfo world)
+    {
+        foreach (var list in infoDic.Values)
+            foreach (var info in list)
+                if (info.CarPoint != null) info.SetCarPoint(world.carPointList[info.CarPoint.Index]);
     }
 
     /// <summary>The lowest level of 0..7 with at least three cars, or -1.</summary>

@@ -81,13 +81,26 @@ public class LevelMgr : Singleton<LevelMgr>
         Send.UnregisterMsg(SendType.LevelOver, OnLevelOver);
     }
 
-    public void OnReplay(object[] objs) => LoadLevel();
+    /// <summary>
+    /// Loads the level again in place of the one shown: cars, antiques and the world object are taken away first
+    /// (what only the saves write is written), so the fleet and the collection come back once, not twice.
+    /// </summary>
+    public void ReloadLevel()
+    {
+        CarMgr.Instance.UnloadCars();
+        AntiqueMgr.Instance.UnloadItemData();
+        WorldMgr.Instance.UnloadWorld();
+        LoadLevel();
+        CarMgr.Instance.ReturnLentCars();
+    }
+
+    public void OnReplay(object[] objs) => ReloadLevel();
 
     public void OnLevelUp(object[] objs)
     {
         Level = Level + 1;
         LogLevel = LogLevel < int.MaxValue ? LogLevel + 1 : LogLevel;
-        LoadLevel();
+        ReloadLevel();
     }
 
     /// <summary>The level-result template: the game-over screen shows the result.</summary>

@@ -195,16 +195,12 @@ public class RopeProxy : Behaviour
         caught.Clear();
     }
 
-    /// <summary>The car is leaving: its catch is cleared (an antique on the hook is lost), the hook stops.</summary>
+    /// <summary>The car is leaving: a chest on the hook is cleared, an antique on it still joins the collection; the hook stops.</summary>
     public void Clear()
     {
         ClearChest();
-        if (antique != null)
-        {
-            var caught = antique;
-            antique = null;
-            caught.Clear();
-        }
+        // the grant was used up by the catch: dropping the antique with its car would lose it for good
+        GetAntique();
         if (startTF != null)
         {
             startTF.SetParent(Node, false);

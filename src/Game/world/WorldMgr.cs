@@ -64,6 +64,19 @@ public class WorldMgr : Singleton<WorldMgr>
         var view = new WorldView(go) { WorldInfo = worldInfo };
         curWorldView = view;
         view.RefreshBG();
+        // a world loaded while double income runs (a reload, the next world) shows its effect at once
+        if (FlyRewardMgr.Instance.DoubleIncomeOpen) view.ShowDoubleGoldFX(true);
+    }
+
+    /// <summary>Gives the world object and its background back to the pool before the level is loaded again; its cars must be gone first.</summary>
+    public void UnloadWorld()
+    {
+        if (curWorldView == null) return;
+        curWorldView.ShowDoubleGoldFX(false);
+        if (curWorldView.bgGO != null) ObjectPool.Instance.Recycle(curWorldView.bgGO, true);
+        curWorldView.bgGO = null;
+        ObjectPool.Instance.Recycle(curWorldView.ItemGO, true);
+        curWorldView = null;
     }
 
     /// <summary>There is one world template; the world index only keys the progress.</summary>
@@ -73,12 +86,31 @@ public class WorldMgr : Singleton<WorldMgr>
 
     public void m_Update() { }
 
+    /// <summary>
+    /// Moves on to the next world index. The running fleet is not reloaded, so it must survive the swap: its cars,
+    /// their pooled objects and the money effects move to the new world object before the old one is destroyed,
+    /// the cars keep their slots on the new ring, and the income per second is counted again.
+    /// </summary>
     public void OnToNextWorld(object[] objs)
     {
-        curWorldView?.ItemGO.Destroy();
+        var old = curWorldView;
         LogWorldIndex += 1;
         LoadWorldData();
         LoadWorld(0);
+        if (old != null)
+        {
+            MoveChildren(old.CarRoot, CurWorldView.CarRoot);
+            MoveChildren(old.OtherRoot, CurWorldView.OtherRoot);
+            old.ItemGO.Destroy();
+        }
+        CarMgr.Instance.TakeSlotsOf(CurWorldInfo);
+        CurWorldInfo.RefreshPersecondIncome();
+    }
+
+    static void MoveChildren(Node? from, Node? to)
+    {
+        if (from == null || to == null) return;
+        while (from.ChildCount > 0) from.Children[0].SetParent(to, true);
     }
 
     public void OnDoubleIncomOpen(object[] objs)
