@@ -32,12 +32,15 @@ public sealed class RaylibHost : IHost
 
     public void Run(int maxFrames = 0)
     {
+        if (!DisplayProbe.CanOpenWindow()) throw new NoDisplayException();
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
+        // without a display the library reports its failure and leaves no window: going on would crash
+        if (!IsWindowReady()) throw new NoDisplayException();
         SetExitKey(KeyboardKey.Null);
         if (!options.VSync) SetTargetFPS(Runtime.Screen.TargetFrameRate > 0 ? Runtime.Screen.TargetFrameRate : 0);
         Renderer = new RaylibRenderer(Runtime);
