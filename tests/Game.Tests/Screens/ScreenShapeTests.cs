@@ -14,7 +14,7 @@ public sealed class ScreenShapeTests : MainScreenGame
 
     static readonly (int Width, int Height)[] Journey =
     {
-        (540, 960), (1920, 1080), (443, 960), (1280, 720), (1280, 1024), (1536, 2048), (2560, 1080), (1080, 2340), (540, 960),
+        (540, 960), (1920, 1080), (443, 960), (1280, 720), (1280, 1024), (1000, 1000), (1536, 2048), (2560, 1080), (1080, 2340), (540, 960),
     };
 
     /// <summary>The rectangle a UI node covers on screen, in pixels.</summary>
