@@ -21,6 +21,12 @@ if (options.Help)
     return 0;
 }
 
+if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+{
+    Console.Error.WriteLine(DisplayCheck.Message);
+    return 2;
+}
+
 var runtime = Runtime.Start(new RuntimeOptions
 {
     DataDir = options.DataDir,
@@ -64,5 +70,13 @@ IHost host = options.Headless
         ScreenshotPath = options.Screenshot,
         DataDir = options.DataDir,
     });
-host.Run(options.Frames);
+try
+{
+    host.Run(options.Frames);
+}
+catch (NoDisplayException)
+{
+    Console.Error.WriteLine(DisplayCheck.Message);
+    return 2;
+}
 return 0;

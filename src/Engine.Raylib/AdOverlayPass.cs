@@ -16,10 +16,12 @@ public sealed class AdOverlayPass : IRenderPass
         if (show == null) return;
         int w = frame.Width, h = frame.Height;
         var fonts = frame.Fonts;
-        float u = MathF.Min(w, h) / 540f;
 
         DrawRectangleGradientV(0, 0, w, h, new Raylib_cs.Color(28, 36, 70, 255), new Raylib_cs.Color(10, 12, 28, 255));
-        var panel = new Rectangle(w * 0.1f, h * 0.28f, w * 0.8f, h * 0.4f);
+        // a phone-shaped card: 80 % of a portrait screen's width, no wider than 45 % of a wide one's height
+        float panelWidth = MathF.Min(w * 0.8f, h * 0.45f), panelHeight = panelWidth / 1.125f;
+        var panel = new Rectangle((w - panelWidth) / 2, h * 0.48f - panelHeight / 2, panelWidth, panelHeight);
+        float u = panelWidth / 432f;
         DrawRectangleRounded(panel, 0.12f, 12, new Raylib_cs.Color(250, 248, 240, 255));
 
         string title = "Advertisement";
@@ -36,8 +38,8 @@ public sealed class AdOverlayPass : IRenderPass
 
         if (show.CanClose)
         {
-            var r = AdShow.CloseButton;
-            var rect = new Rectangle(r.X * w, (1 - r.Y - r.Height) * h, r.Width * w, r.Height * h);
+            var r = AdShow.CloseButtonOn(w, h);
+            var rect = new Rectangle(r.X, h - r.YMax, r.Width, r.Height);
             DrawRectangleRounded(rect, 0.4f, 8, new Raylib_cs.Color(255, 255, 255, 230));
             string label = "X";
             var size = fonts.MeasureText(label, rect.Height * 0.55f);

@@ -13,6 +13,7 @@ namespace Salvage.Engine.Raylib;
 public sealed class RaylibHost : IHost
 {
     readonly RaylibHostOptions options;
+    readonly KeyPresses keys = new();
     bool? lastFocus;
 
     public Runtime Runtime { get; }
@@ -32,13 +33,17 @@ public sealed class RaylibHost : IHost
 
     public void Run(int maxFrames = 0)
     {
+        if (!DisplayProbe.CanOpenWindow()) throw new NoDisplayException();
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
+        // without a display the library reports its failure and leaves no window: going on would crash
+        if (!IsWindowReady()) throw new NoDisplayException();
         SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Listen();
         if (!options.VSync) SetTargetFPS(Runtime.Screen.TargetFrameRate > 0 ? Runtime.Screen.TargetFrameRate : 0);
         Renderer = new RaylibRenderer(Runtime);
         using var audio = new RaylibAudioDevice();
@@ -51,6 +56,7 @@ public sealed class RaylibHost : IHost
             while (true)
             {
                 if (WindowShouldClose() || Runtime.QuitRequested) quitting = true;
+                keys.Collect();
                 if (!quitting)
                 {
                     Poll();
@@ -60,7 +66,7 @@ public sealed class RaylibHost : IHost
                 }
                 BeginDrawing();
                 Renderer.Draw(GetScreenWidth(), GetScreenHeight());
-                if (IsKeyPressed(KeyboardKey.F12) && options.DataDir != null)
+                if (keys.Contains(KeyboardKey.F12) && options.DataDir != null)
                     Capture(Path.Combine(options.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
                 if (quitting && options.ScreenshotPath != null) Capture(options.ScreenshotPath);
                 EndDrawing();
@@ -82,8 +88,11 @@ public sealed class RaylibHost : IHost
         int w = GetScreenWidth(), h = GetScreenHeight();
         Runtime.Screen.Resize(w, h);
         var mouse = GetMousePosition();
-        Runtime.Pointer.Feed(new Vector2(mouse.X, h - mouse.Y), IsMouseButtonDown(MouseButton.Left));
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        var at = new Vector2(mouse.X, h - mouse.Y);
+        // each press and release since the last frame in order, then the button as it is now
+        while (MouseButtonEvents.TryTake(out bool down)) Runtime.Pointer.Feed(at, down);
+        Runtime.Pointer.Feed(at, IsMouseButtonDown(MouseButton.Left));
+        if (keys.Contains(KeyboardKey.F11)) ToggleBorderlessWindowed();
 
         // the first reading only records where we start; each later change is sent once
         bool focused = IsWindowFocused() && !IsWindowMinimized();

@@ -11,12 +11,27 @@ public sealed class ScreenInfo
     /// <summary>Bumped whenever the size changes, so that scalers and cameras can re-apply once.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Raised by a size change, before the next frame runs, so that layouts follow at once: the frame that first
+    /// sees the new size also hit-tests and draws with the new layout.
+    /// </summary>
+    public event Action? Resized;
+
     public void Resize(int width, int height)
     {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
         if (width == Width && height == Height) return;
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
+        Width = width;
+        Height = height;
         Version++;
+        var handlers = Resized;
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action)handler)(); }
+            catch (Exception e) { Log.Exception(e, "A layout failed to follow the new screen size:"); }
+        }
     }
 
     public float Aspect => (float)Width / Height;

@@ -6,8 +6,19 @@ namespace Salvage.Engine.Platform;
 /// </summary>
 public sealed class AdShow
 {
-    /// <summary>Where the close button sits, in screen fractions (top-right corner).</summary>
-    public static readonly NormalizedRect CloseButton = new(0.82f, 0.90f, 0.14f, 0.07f);
+    /// <summary>
+    /// Where the close button sits on a screen of this size, in pixels (origin bottom-left): a near-square in the
+    /// top-right corner, sized by the screen's height so that a wide window does not stretch it, and kept narrow
+    /// enough for a very tall one.
+    /// </summary>
+    public static Rect CloseButtonOn(int screenWidth, int screenHeight)
+    {
+        float h = 0.07f * screenHeight;
+        float w = MathF.Min(1.125f * h, 0.14f * screenWidth);
+        float right = MathF.Min(0.0225f * screenHeight, 0.04f * screenWidth);
+        float top = 0.03f * screenHeight;
+        return new Rect(screenWidth - right - w, screenHeight - top - h, w, h);
+    }
 
     internal AdShow(AdKind kind, string placement, float duration, float closeDelay)
     {

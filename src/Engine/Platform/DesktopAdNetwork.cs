@@ -9,7 +9,7 @@ namespace Salvage.Engine.Platform;
 /// rewarded ad watched to the end raises <see cref="RewardEarned"/> then <see cref="RewardedClosed"/>;
 /// closed early, only <see cref="RewardedClosed"/>. All timing is real (unscaled) time, and the game
 /// keeps running underneath. Ticked by the frame loop as a frame system; tapping the close button
-/// (pointer released inside <see cref="AdShow.CloseButton"/>) closes the placeholder.
+/// (pointer released inside <see cref="AdShow.CloseButtonOn"/>) closes the placeholder.
 /// </summary>
 public sealed class DesktopAdNetwork : IAdNetwork, IFrameSystem
 {
@@ -144,7 +144,7 @@ public sealed class DesktopAdNetwork : IAdNetwork, IFrameSystem
     public bool HandlePointer(Vector2 screenPixels, int screenWidth, int screenHeight)
     {
         if (CurrentShow == null) return false;
-        if (AdShow.CloseButton.Contains(NormalizedRect.ToNormalized(screenPixels, screenWidth, screenHeight))) Close();
+        if (AdShow.CloseButtonOn(screenWidth, screenHeight).Contains(screenPixels)) Close();
         return true;
     }
 

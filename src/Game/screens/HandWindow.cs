@@ -27,8 +27,9 @@ public sealed class HandWindow : BaseWindowWrapper<HandWindow>
 
     public override void OnClose() => base.OnClose();
 
-    public override void InitMsg() { }
-    public override void ClearMsg() { }
+    // a resize moves the buttons: the hand follows (the main screen re-lays first, it listened earlier)
+    public override void InitMsg() => Runtime.Current.Screen.Resized += SetHand;
+    public override void ClearMsg() => Runtime.Current.Screen.Resized -= SetHand;
 
     /// <summary>Shows the prompt for the tap step and puts the hand on the step's target, once per opening.</summary>
     public void SetHand()

@@ -38,6 +38,7 @@ public static class MainWindowTemplate
         FlyRewardTemplates.BuildFlyReward(root);
 
         UiKit.Place("Point", window, Vector2.Zero, Vector2.Zero);
+        MainWindowTemplateWide.Attach(window);
         return window;
     }
 

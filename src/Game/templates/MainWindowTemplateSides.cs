@@ -75,15 +75,24 @@ internal static class MainWindowTemplateSides
 
     // ---- right: "R_AdGroup" ----
 
+    /// <summary>The right column's place on a tall screen: at the right edge, above the middle.</summary>
+    public static RectPlacement RightColumnPlacement
+    {
+        get
+        {
+            float fromEdge = (7 + ColumnButtonSize.X + 16) * ColumnScale;
+            return RectPlacement.At(new Vector2(1, 0.5f), new Vector2(-fromEdge, 230), new Vector2(ColumnButtonSize.X + 14, 2 * ColumnButtonSize.Y + 40), new Vector2(0, 0.5f));
+        }
+    }
+
     /// <summary>
     /// The lent-car button and the antique button. Their local x is 7 in view and 140 slid out, so the column
     /// sits that far from the right edge and is drawn <see cref="ColumnScale"/> times larger.
     /// </summary>
     public static void RightColumn(Node root)
     {
-        float fromEdge = (7 + ColumnButtonSize.X + 16) * ColumnScale;
-        var column = UiKit.Place("R_AdGroup", root, new Vector2(-fromEdge, 230), new Vector2(ColumnButtonSize.X + 14, 2 * ColumnButtonSize.Y + 40), new Vector2(1, 0.5f));
-        column.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0.5f);
+        var column = UiKit.Node("R_AdGroup", root);
+        RightColumnPlacement.ApplyTo(column.GetComponent<RectTransform>()!);
         column.LocalScale = new Vector3(ColumnScale, ColumnScale, 1);
 
         var adCar = ColumnButton("BtnAd (1)", column, ColumnButtonSize.Y / 2 + 10, AdCarBlue, "FREE");

@@ -14,6 +14,11 @@ public static class WorldScene
     /// <summary>Orthographic sizes: wide screens (aspect above 0.7), tall ones (0.5 and below), and the rest.</summary>
     public const float IpadScale = 29.9f, IphoneXScale = 47.3f, BaseScale = 37.9f;
     /// <summary>
+    /// The wide layout of a desktop window: the size that fits the cars' cycle into the height, the half-width the
+    /// ring needs (out to the cars' noses) and the share of the height the button columns on the right take.
+    /// </summary>
+    public const float WideScale = 18.5f, WideReach = 21.5f, WideSidePanel = 0.33f;
+    /// <summary>
     /// The camera aims this far in front of the pond, so the ring sits a little above the screen's middle:
     /// a portrait screen's big buttons at the bottom cover more than the counters at the top.
     /// </summary>
@@ -43,6 +48,11 @@ public static class WorldScene
         adapt.ipadScale = IpadScale;
         adapt.iphoneXScale = IphoneXScale;
         adapt.baseScale = BaseScale;
+        adapt.wideScale = WideScale;
+        adapt.wideReach = WideReach;
+        adapt.wideSidePanel = WideSidePanel;
+        // no bottom bar to make room for: the ring sits in the middle of the height
+        adapt.wideAimOffset = new Vector3(0, 0, AimShift);
         node.SetActive(true);
         return cam;
     }

@@ -3,8 +3,9 @@ using Salvage.Engine;
 namespace Salvage.Game;
 
 /// <summary>
-/// The UI root: holds the four window layers and, once at creation, makes their scalers match the reference
-/// width (tall screens) or height (screens wider than 0.7, such as tablets).
+/// The UI root: holds the four window layers and makes their scalers match the reference width (tall screens) or
+/// height (screens wider than 0.7, such as tablets). A phone decides this once; a desktop window can change shape
+/// (resizing, fullscreen, another monitor), so the rule is applied again whenever the window's size changes.
 /// </summary>
 public sealed class UIRootTwoD : Behaviour
 {
@@ -25,6 +26,7 @@ public sealed class UIRootTwoD : Behaviour
     public Node modalCanvas = null!;
     public Node tipCanvas = null!;
     public Node systemCanvas = null!;
+    ScreenInfo? screen;
 
     protected override void Awake()
     {
@@ -40,10 +42,23 @@ public sealed class UIRootTwoD : Behaviour
         tipCanvas = Layer(TipsPanel);
         systemCanvas = Layer(SystemPanel);
         Node.SurvivesSceneLoad = true;
+        screen = Runtime.Current.Screen;
+        MatchScreen();
+        screen.Resized += MatchScreen;
+    }
 
-        var screen = Runtime.Current.Screen;
-        float aspect = (float)screen.Width / screen.Height;
-        float match = aspect > WideAspect ? 1f : 0f;
+    protected override void OnDestroy()
+    {
+        if (screen != null) screen.Resized -= MatchScreen;
+    }
+
+    /// <summary>Wide screens match the reference height, the others its width.</summary>
+    public static float MatchFor(ScreenInfo screen) => (float)screen.Width / screen.Height > WideAspect ? 1f : 0f;
+
+    void MatchScreen()
+    {
+        if (screen == null) return;
+        float match = MatchFor(screen);
         foreach (var layer in new[] { normalCanvas, modalCanvas, tipCanvas, systemCanvas })
         {
             var scaler = layer.GetComponent<CanvasScaler>();

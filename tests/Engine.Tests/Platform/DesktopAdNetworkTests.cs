@@ -116,6 +116,25 @@ public sealed class DesktopAdNetworkTests
         Assert.Equal(closes ? new[] { "interClosed" } : Array.Empty<string>(), events);
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1853, 1010, true)]  // the button keeps its near-square shape in the corner
+    [InlineData(1920, 1080, 1700, 1010, false)] // where a button stretched to the width would reach
+    [InlineData(443, 960, 400, 928, true)]
+    [InlineData(443, 960, 300, 928, false)]
+    public void The_close_button_is_a_corner_square_on_any_window_shape(int width, int height, float x, float y, bool closes)
+    {
+        var ads = Install(AdFill.Ready);
+        host.Resize(width, height);
+        host.RunSeconds(1.5);
+        ads.ShowInterstitial("auto");
+        host.RunSeconds(1.2);
+        host.Tap(new Vector2(x, y));
+        Assert.Equal(!closes, ads.IsShowing);
+        var button = AdShow.CloseButtonOn(width, height);
+        Assert.InRange(button.Width / button.Height, 0.8f, 1.2f);
+        Assert.True(button.XMax < width && button.YMax < height);
+    }
+
     [Fact]
     public void A_tap_in_the_first_second_does_not_close_the_ad()
     {

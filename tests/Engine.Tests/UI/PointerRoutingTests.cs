@@ -42,6 +42,61 @@ public class PointerRoutingTests
         Assert.Equal(new[] { "down", "up", "click" }, s.Background.Events);
     }
 
+    /// <summary>Both changes are fed before one frame runs, as a quick click or a touchpad tap arrives.</summary>
+    static void QuickClick(UiScene scene, Vector2 at)
+    {
+        scene.Host.Pointer(at, true);
+        scene.Host.Pointer(at, false);
+        scene.Host.Frame();
+    }
+
+    [Fact]
+    public void A_press_and_release_within_one_frame_is_one_click_on_a_button_and_on_the_play_area()
+    {
+        var s = new Setup();
+        QuickClick(s.Scene, Screen(0, 0));
+        Assert.Equal(1, s.Clicks);
+        Assert.Empty(s.Background.Events);
+        Assert.Null(s.Scene.Events.CurrentPress);
+
+        QuickClick(s.Scene, Screen(0, 500));
+        Assert.Equal(1, s.Clicks);
+        Assert.Equal(new[] { "down", "up", "click" }, s.Background.Events);
+
+        // nothing is left over for the next frame
+        s.Scene.Host.RunFrames(2);
+        Assert.Equal(1, s.Clicks);
+        Assert.Equal(3, s.Background.Events.Count);
+    }
+
+    [Fact]
+    public void Two_quick_clicks_in_one_frame_click_twice()
+    {
+        var s = new Setup();
+        for (int i = 0; i < 2; i++)
+        {
+            s.Scene.Host.Pointer(Screen(0, 0), true);
+            s.Scene.Host.Pointer(Screen(0, 0), false);
+        }
+        s.Scene.Host.Frame();
+        Assert.Equal(2, s.Clicks);
+    }
+
+    [Fact]
+    public void A_release_and_a_new_press_in_one_frame_end_the_old_press_and_hold_the_new_one()
+    {
+        var s = new Setup();
+        s.Scene.Press(Screen(0, 500));
+        s.Scene.Host.Pointer(Screen(0, 500), false);
+        s.Scene.Host.Pointer(Screen(0, 0), true);
+        s.Scene.Host.Frame();
+
+        Assert.Equal(new[] { "down", "up", "click" }, s.Background.Events);
+        Assert.Equal(s.Button.Node, s.Scene.Events.CurrentPress?.ClickNode);
+        s.Scene.Release(Screen(0, 0));
+        Assert.Equal(1, s.Clicks);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

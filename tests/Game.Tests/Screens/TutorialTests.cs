@@ -89,6 +89,21 @@ public class TutorialTests
     }
 
     [Fact]
+    public void The_hand_follows_Buy_Truck_when_the_window_changes_shape()
+    {
+        using var game = NewGame();
+        NextCheck(game);
+        Assert.Equal(GuideType.BuyCar, Guide.CurGuideType);
+        foreach (var (width, height) in new[] { (1920, 1080), (443, 960), (1080, 1920) })
+        {
+            game.Runtime.Screen.Resize(width, height);
+            game.RunFrames(1);
+            var target = MainWindow.Instance.bottomView!.GetUpgradeItemView(UpgradeType.AddCar)!.GetPos();
+            Assert.True(Vector3.Distance(target, Hand.clickHand!.Position) < 0.01f, $"the hand is off Buy Truck at {width}x{height}");
+        }
+    }
+
+    [Fact]
     public void Ending_BuyCar_starts_ClickUp_in_the_same_moment_and_a_tap_step_end_is_stored()
     {
         using var game = NewGame();

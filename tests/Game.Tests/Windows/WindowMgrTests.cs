@@ -339,11 +339,17 @@ public sealed class UiRootScalingTests
     }
 
     [Fact]
-    public void The_rule_is_decided_once()
+    public void The_rule_is_applied_again_at_once_when_the_window_changes_shape()
     {
         using var game = new GameFixture();
-        game.Runtime.Screen.Resize(1536, 2048);
-        game.RunFrames(2);
-        Assert.Equal(0f, UIRootTwoD.Instance!.normalCanvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
+        var root = UIRootTwoD.Instance!;
+        var layers = new[] { root.normalCanvas, root.modalCanvas, root.tipCanvas, root.systemCanvas };
+        foreach (var (width, height, match) in new[] { (1536, 2048, 1f), (1080, 1920, 0f), (1920, 1080, 1f), (443, 960, 0f) })
+        {
+            // before any frame runs: the frame that sees the new size already scales by the new rule
+            game.Runtime.Screen.Resize(width, height);
+            Assert.All(layers, l => Assert.Equal(match, l.GetComponent<CanvasScaler>()!.MatchWidthOrHeight));
+            Assert.Equal(match == 1f ? 1920f : 1080f, match == 1f ? root.CanvasOf(WindowType.Normal)!.Size.Y : root.CanvasOf(WindowType.Normal)!.Size.X, 2);
+        }
     }
 }

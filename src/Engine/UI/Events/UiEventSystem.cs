@@ -52,8 +52,13 @@ public sealed class UiEventSystem : IFrameSystem
         UpdateLayout();
         var pointer = runtime.Pointer;
         if (pointer.CapturedByOverlay) return;
-        if (pointer.WentDown) Press(pointer.Position);
-        if (pointer.WentUp) Release(pointer.Position);
+        // in the order they happened: a press and its release in one frame is a click
+        var changes = pointer.Changes;
+        for (int i = 0; i < changes.Count; i++)
+        {
+            if (changes[i].Down) Press(changes[i].Position);
+            else Release(changes[i].Position);
+        }
     }
 
     public void Dispose()
