@@ -21,12 +21,27 @@ if (options.Help)
     return 0;
 }
 
-var runtime = Runtime.Start(new RuntimeOptions
+Runtime runtime;
+try
 {
-    DataDir = options.DataDir,
-    Seed = options.Seed ?? Environment.TickCount,
-    Headless = options.Headless,
-});
+    runtime = Runtime.Start(new RuntimeOptions
+    {
+        DataDir = options.DataDir,
+        Seed = options.Seed ?? Environment.TickCount,
+        Headless = options.Headless,
+    });
+}
+catch (Salvage.Engine.Storage.DataFolderInUseException e)
+{
+    // the other copy's progress is safe: nothing here has touched the folder
+    Console.Error.WriteLine(e.Message);
+    return 3;
+}
+if (runtime.DataFolderProblem != null && options.DataDirGiven)
+{
+    Console.Error.WriteLine($"SalvageRing: {runtime.DataFolderProblem}");
+    return 2;
+}
 runtime.Screen.Resize(options.Width, options.Height);
 if (options.Reset)
 {
@@ -42,7 +57,7 @@ else if (options.Scene != null)
     Console.Error.WriteLine($"SalvageRing: unknown scene '{options.Scene}' (known: showcase)");
     return 2;
 }
-else GameBoot.Start(runtime, new GameBootOptions { Ads = options.Ads });
+else GameBoot.Start(runtime, new GameBootOptions { Ads = options.Ads, AutosaveSeconds = options.AutosaveSeconds });
 
 // a terminal's Ctrl+C or a session's SIGTERM quits like closing the window, so progress is saved
 using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Quit);
