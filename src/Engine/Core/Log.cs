@@ -14,7 +14,7 @@ public static class Log
 {
     public const string FileName = "Player.log", PreviousFileName = "Player-prev.log";
     /// <summary>Past this size the file takes no more lines (the console and memory still do).</summary>
-    public const long MaxFileBytes = 8 * 1024 * 1024;
+    internal static long MaxFileBytes = 8 * 1024 * 1024;
     public static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(0.5);
 
     static readonly object gate = new();
@@ -84,7 +84,7 @@ public static class Log
             {
                 if (fileBytes + line.Length + 1 > MaxFileBytes)
                 {
-                    Guarded(() => { file.WriteLine($"[Warning] {FileName} reached {MaxFileBytes / (1024 * 1024)} MB; later lines go to the console only."); file.Flush(); });
+                    Guarded(() => { file.WriteLine($"[Warning] {FileName} reached {MaxFileBytes} bytes; later lines go to the console only."); file.Flush(); });
                     CloseFile();
                 }
                 else

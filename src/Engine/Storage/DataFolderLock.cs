@@ -7,8 +7,8 @@ namespace Salvage.Engine.Storage;
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "store.lock";
-    // what .NET reports when another process holds the file locked
-    const int SharingViolation = unchecked((int)0x80070020);
+    // what .NET reports when another process holds the file locked: EWOULDBLOCK from flock, or Windows' sharing violation
+    const int WouldBlock = 11, SharingViolation = unchecked((int)0x80070020);
     readonly FileStream stream;
 
     DataFolderLock(FileStream stream) => this.stream = stream;
@@ -26,7 +26,7 @@ public sealed class DataFolderLock : IDisposable
             Directory.CreateDirectory(dataDir);
             stream = new FileStream(Path.Combine(dataDir, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException e) when (e.HResult == SharingViolation) { throw new DataFolderInUseException(dataDir); }
+        catch (IOException e) when (e.HResult is WouldBlock or SharingViolation) { throw new DataFolderInUseException(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new DataFolderUnusableException(dataDir, e.Message);
