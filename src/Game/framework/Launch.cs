@@ -82,7 +82,9 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         var notices = Runtime.Current.Notices;
         if (notices.Waiting == 0 || GameStateMgr.Instance.curState != GameState.Main) return;
         if (WindowMgr.Instance.openList.Contains(nameof(VornMsgTipWindow))) return;
-        if (notices.TryTake(out var text)) VornMsgTipWindow.Instance.ShowNotice(text);
+        if (!notices.TryTake(out var text)) return;
+        Log.Info($"Told the player: {text}");
+        VornMsgTipWindow.Instance.ShowNotice(text);
     }
 
     public IEnumerator InitClient()
