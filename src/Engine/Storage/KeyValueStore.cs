@@ -20,7 +20,8 @@ public sealed class KeyValueStore
     readonly StoreBackups? backups;
     readonly PlayerNotices? notices;
     long changes, savedChanges;
-    // an unreadable store file that could not be moved aside: it is never copied into a backup
+    // an unreadable store file that could not be moved aside: saves wait until it can be, so it is never
+    // overwritten nor copied into a backup
     bool unreadableInPlace;
 
     /// <summary>The store file, or null for a store that lives in memory only.</summary>
@@ -84,13 +85,15 @@ public sealed class KeyValueStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             data.WriteTo(temp);
-            if (unreadableInPlace && backups.SetAside(FilePath, out _) is { } aside)
+            if (unreadableInPlace)
             {
+                // never overwritten and never copied into a backup: it must get out of the way first
+                string aside = backups.SetAside(FilePath, out var moveError)
+                    ?? throw new IOException($"the unreadable save file in its place cannot be moved aside ({moveError})");
                 unreadableInPlace = false;
                 Log.Warning($"The unreadable save file was moved to {aside}.");
             }
-            backups.Commit(temp, keepOldAsBackup: !unreadableInPlace);
-            unreadableInPlace = false;
+            backups.Commit(temp, keepOldAsBackup: true);
         }
         catch (Exception e)
         {
@@ -130,7 +133,7 @@ public sealed class KeyValueStore
             if (aside == null)
             {
                 unreadableInPlace = true;
-                Log.Error($"The save file {path} could not be read ({error}) nor moved aside ({moveError}); it will not become a backup.");
+                Log.Error($"The save file {path} could not be read ({error}) nor moved aside ({moveError}); it is neither overwritten nor made a backup.");
             }
             else Log.Error($"The save file {path} could not be read ({error}); it was moved to {aside}.");
         }
@@ -156,9 +159,9 @@ public sealed class KeyValueStore
             return;
         }
         Log.Warning("Starting with an empty store.");
-        notices?.Post(LoadNotice, aside != null
-            ? $"Your last save could not be read and there was no usable backup; a new game began. The file was kept as {Path.GetFileName(aside)}."
-            : "Your last save could not be read and there was no usable backup; a new game began.");
+        string found = missing ? "Your save file was missing" : "Your last save could not be read";
+        string kept = aside != null ? $" The file was kept as {Path.GetFileName(aside)}." : "";
+        notices?.Post(LoadNotice, $"{found} and there was no usable backup; a new game began.{kept}");
     }
 
     void Fill(StoreFileData data)
