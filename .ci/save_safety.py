@@ -123,8 +123,9 @@ def kill_trials():
 
 
 def restore_checks():
-    for case, content in (("deleted", None), ("corrupt", '{"version":1,"strings":{"Currency__Go'), ("{}", "{}")):
-        data = folder("restore-" + case.strip("{}") + "empty" * (case == "{}"))
+    for case, name, content in (("deleted", "deleted", None), ("corrupt", "corrupt", '{"version":1,"strings":{"Currency__Go'),
+                                ("{}", "empty-object", "{}")):
+        data = folder("restore-" + name)
         write_json(os.path.join(data, "store.json.bak"), BACKUP)
         if content is not None:
             with open(os.path.join(data, "store.json"), "w") as f:
