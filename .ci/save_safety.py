@@ -237,6 +237,39 @@ def full_disk():
         subprocess.run(["umount", disk], capture_output=True)
 
 
+def unmovable_bad_file():
+    """A bad store.json that cannot be moved aside (a bind mount over it) must never end up in the backup."""
+    data = folder("unmovable")
+    write_json(os.path.join(data, "store.json.bak"), BACKUP)
+    bad = os.path.join(root, "bad-store.json")
+    with open(bad, "w") as f:
+        f.write("{}")
+    store = os.path.join(data, "store.json")
+    open(store, "w").close()
+    p = subprocess.run(["mount", "--bind", bad, store], capture_output=True, text=True)
+    if p.returncode != 0:
+        print(f"SKIP a bad store.json that cannot be moved aside: cannot bind-mount here ({p.stderr.strip()})", flush=True)
+        return
+    try:
+        rc, out = run(data, "--frames", "900", "--autosave", "0")  # the restore notice first, then this one
+        why = []
+        try:
+            if read_store(os.path.join(data, "store.json.bak")) != 555555:
+                why.append("the backup changed")
+        except Exception as e:
+            why.append(f"the backup became unreadable: {e}")
+        if open(bad).read() != "{}":
+            why.append("the bad file was overwritten")
+        if rc != 0:
+            why.append(f"exit {rc}")
+        if "Told the player: Progress could not be saved" not in out:
+            why.append("the player was not told that saving fails")
+        report("a bad store.json that cannot be moved aside is neither overwritten nor made the backup", not why,
+               "; ".join(why) + f" {out[-300:]!r}" * bool(why))
+    finally:
+        subprocess.run(["umount", store], capture_output=True)
+
+
 def unusable_folders():
     as_file = os.path.join(root, "a-file")
     open(as_file, "w").write("not a folder")
@@ -256,7 +289,7 @@ def unusable_folders():
 
 started = time.monotonic()
 try:
-    for check in (kill_trials, restore_checks, two_instances, full_disk, unusable_folders):
+    for check in (kill_trials, restore_checks, two_instances, full_disk, unmovable_bad_file, unusable_folders):
         try:
             check()
         except Exception as e:  # a check that breaks is a failure, and the others still run
