@@ -37,11 +37,8 @@ catch (Salvage.Engine.Storage.DataFolderInUseException e)
     Console.Error.WriteLine(e.Message);
     return 3;
 }
-if (runtime.DataFolderProblem != null && options.DataDirGiven)
-{
-    Console.Error.WriteLine($"SalvageRing: {runtime.DataFolderProblem}");
-    return 2;
-}
+// a folder named on the command line that cannot hold saves is a mistake to fix first (the log has said why)
+if (runtime.DataFolderProblem != null && options.DataDirGiven) return 2;
 runtime.Screen.Resize(options.Width, options.Height);
 if (options.Reset)
 {
