@@ -270,6 +270,15 @@ def unmovable_bad_file():
         subprocess.run(["umount", store], capture_output=True)
 
 
+def autosave_option():
+    bad = []
+    for value in ("-1", "abc", "NaN", "1e9"):
+        rc, out = run(folder("options"), "--frames", "3", "--autosave", value)
+        if rc != 2 or "--autosave takes" not in out:
+            bad.append(f"{value}: exit {rc}")
+    report("--autosave refuses what is not 0 to 86400 seconds", not bad, "; ".join(bad))
+
+
 def unusable_folders():
     as_file = os.path.join(root, "a-file")
     open(as_file, "w").write("not a folder")
@@ -289,7 +298,8 @@ def unusable_folders():
 
 started = time.monotonic()
 try:
-    for check in (kill_trials, restore_checks, two_instances, full_disk, unmovable_bad_file, unusable_folders):
+    for check in (kill_trials, restore_checks, two_instances, full_disk, unmovable_bad_file, unusable_folders,
+                  autosave_option):
         try:
             check()
         except Exception as e:  # a check that breaks is a failure, and the others still run
