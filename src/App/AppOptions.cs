@@ -6,6 +6,9 @@ namespace Salvage.App;
 public sealed class AppOptions
 {
     public string DataDir { get; private set; } = "";
+    /// <summary>The folder was named on the command line (a folder that cannot hold saves is then an error).</summary>
+    public bool DataDirGiven { get; private set; }
+    public float AutosaveSeconds { get; private set; } = Salvage.Game.Autosave.DefaultInterval;
     public int? Seed { get; private set; }
     public bool Reset { get; private set; }
     public int Width { get; private set; } = 540;
@@ -24,6 +27,8 @@ public sealed class AppOptions
                              (default $XDG_DATA_HOME/salvage-ring or ~/.local/share/salvage-ring)
           --seed N           fix the random seed
           --reset            delete the saved progress before starting
+          --autosave SECONDS save every SECONDS of play besides focus loss and quit
+                             (default 30, 0 turns it off)
           --window WxH       window size in pixels (default 540x960)
           --frames N         quit after N frames
           --screenshot FILE  write a PNG of the last frame before quitting
@@ -76,7 +81,15 @@ public sealed class AppOptions
             }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Path.GetFullPath(Value()); break;
+                case "--data-dir": o.DataDir = Path.GetFullPath(Value()); o.DataDirGiven = true; break;
+                case "--autosave":
+                    {
+                        var v = Value();
+                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= 0) || s > 86400)
+                            throw new ArgumentException($"--autosave takes seconds from 0 (off) to 86400, not '{v}'");
+                        o.AutosaveSeconds = s;
+                        break;
+                    }
                 case "--seed": o.Seed = Int(a, int.MinValue); break;
                 case "--reset": o.Reset = true; break;
                 case "--window":

@@ -27,12 +27,24 @@ if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVari
     return 2;
 }
 
-var runtime = Runtime.Start(new RuntimeOptions
+Runtime runtime;
+try
 {
-    DataDir = options.DataDir,
-    Seed = options.Seed ?? Environment.TickCount,
-    Headless = options.Headless,
-});
+    runtime = Runtime.Start(new RuntimeOptions
+    {
+        DataDir = options.DataDir,
+        Seed = options.Seed ?? Environment.TickCount,
+        Headless = options.Headless,
+    });
+}
+catch (Salvage.Engine.Storage.DataFolderInUseException e)
+{
+    // the other copy's progress is safe: nothing here has touched the folder
+    Console.Error.WriteLine(e.Message);
+    return 3;
+}
+// a folder named on the command line that cannot hold saves is a mistake to fix first (the log has said why)
+if (runtime.DataFolderProblem != null && options.DataDirGiven) return 2;
 runtime.Screen.Resize(options.Width, options.Height);
 if (options.Reset)
 {
@@ -48,7 +60,7 @@ else if (options.Scene != null)
     Console.Error.WriteLine($"SalvageRing: unknown scene '{options.Scene}' (known: showcase)");
     return 2;
 }
-else GameBoot.Start(runtime, new GameBootOptions { Ads = options.Ads });
+else GameBoot.Start(runtime, new GameBootOptions { Ads = options.Ads, AutosaveSeconds = options.AutosaveSeconds });
 
 // a terminal's Ctrl+C, a session's SIGTERM and a closed terminal's or a logout's SIGHUP quit like closing the window,
 // so progress is saved

@@ -8,6 +8,8 @@ public sealed class GameBootOptions
 {
     /// <summary>Fill of the placeholder ad network: "ready", "none" or "flaky".</summary>
     public string Ads { get; init; } = "ready";
+    /// <summary>Seconds of real time between periodic saves; 0 turns them off.</summary>
+    public float AutosaveSeconds { get; init; } = Autosave.DefaultInterval;
 }
 
 /// <summary>
@@ -20,9 +22,10 @@ public static class GameBoot
 
     public static void Start(Runtime runtime, GameBootOptions? options = null)
     {
-        InstallPlatform(runtime, options ?? new GameBootOptions());
+        options ??= new GameBootOptions();
+        InstallPlatform(runtime, options);
         GameTemplates.RegisterAll(runtime.Resources);
-        runtime.Scenes.Register(StartScene, BuildStartScene);
+        runtime.Scenes.Register(StartScene, () => BuildStartScene(options));
         runtime.Scenes.Load(StartScene);
         // the SDK bundle starts on its own, beside the game's start-up; it starts the ad facade
         SDKBundle.Init();
@@ -36,10 +39,10 @@ public static class GameBoot
         AdNetworkRegistry.InstallDesktop(runtime, options.Ads);
     }
 
-    static void BuildStartScene()
+    static void BuildStartScene(GameBootOptions options)
     {
         var launch = new Node("Launch");
-        launch.AddComponent<Launch>();
+        launch.AddComponent<Launch>().AutosaveSeconds = options.AutosaveSeconds;
         new Node("CrashCallBack").AddComponent<CrashCallBack>();
         WorldScene.BuildCameraAndLight();
         UiRootBuilder.Build();

@@ -12,6 +12,8 @@ public sealed class Clock
     /// <summary>Scaled seconds since start, fixed for the whole frame (kept in double so it does not drift).</summary>
     public double Time { get; private set; }
     public double UnscaledTime { get; private set; }
+    /// <summary>Seconds of the host's clock since start, stalls included (what a wall clock would say).</summary>
+    public double RealTime { get; private set; }
     public int FrameCount { get; private set; }
 
     public float TimeScale
@@ -31,6 +33,7 @@ public sealed class Clock
         DeltaTime = (float)(d * timeScale);
         Time += d * timeScale;
         UnscaledTime += d;
+        if (realDelta > 0) RealTime += realDelta;
         FrameCount++;
     }
 }

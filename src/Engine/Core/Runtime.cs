@@ -25,6 +25,11 @@ public sealed class Runtime
     public RandomGenerator Random { get; }
     public RoutineRunner Routines { get; }
     public Storage.KeyValueStore Store { get; }
+    /// <summary>What the player should be told about their progress; the game shows these in its UI.</summary>
+    public PlayerNotices Notices { get; } = new();
+    /// <summary>Why the data folder cannot hold saves (a file in its place, no write access), or null.</summary>
+    public string? DataFolderProblem { get; }
+    readonly Storage.DataFolderLock? folderLock;
     public Platform.NativeBridge Native { get; } = new();
     public Resources.ResourceRegistry Resources { get; } = new();
     public Input.PointerState Pointer { get; } = new();
@@ -36,21 +41,39 @@ public sealed class Runtime
     public bool HasQuit { get; private set; }
 
 
-    Runtime(RuntimeOptions options)
+    Runtime(RuntimeOptions options, Storage.DataFolderLock? folderLock = null, string? dataFolderProblem = null)
     {
         Options = options;
         Random = new RandomGenerator(options.Seed);
         Routines = new RoutineRunner(Clock);
-        Store = new Storage.KeyValueStore(options.DataDir);
+        this.folderLock = folderLock;
+        DataFolderProblem = dataFolderProblem;
+        if (dataFolderProblem != null)
+        {
+            Log.Error(dataFolderProblem);
+            Notices.Post(Storage.KeyValueStore.SaveNotice, $"Progress cannot be saved: {dataFolderProblem}");
+        }
+        Store = new Storage.KeyValueStore(options.DataDir, Notices);
     }
 
-    /// <summary>Replaces the running engine with a fresh one (empty scene, clock at zero, store read from its folder).</summary>
+    /// <summary>
+    /// Replaces the running engine with a fresh one (empty scene, clock at zero, store read from its folder).
+    /// The data folder is locked first, so a second copy of the game stops here with
+    /// <see cref="Storage.DataFolderInUseException"/> before it touches any file; then the log opens, then the store is read.
+    /// </summary>
     public static Runtime Start(RuntimeOptions options)
     {
         current?.Shutdown();
+        Storage.DataFolderLock? held = null;
+        string? problem = null;
+        if (options.DataDir != null)
+        {
+            try { held = Storage.DataFolderLock.Acquire(options.DataDir); }
+            catch (Storage.DataFolderUnusableException e) { problem = e.Message; }
+        }
         StaticState.ResetAll();
-        current = new Runtime(options);
-        Log.Configure(options.DataDir, options.LogToConsole);
+        Log.Configure(problem == null ? options.DataDir : null, options.LogToConsole);
+        current = new Runtime(options, held, problem);
         return current;
     }
 
@@ -59,6 +82,7 @@ public sealed class Runtime
         foreach (var s in systems) s.Dispose();
         systems.Clear();
         systemOrder = Array.Empty<IFrameSystem>();
+        folderLock?.Dispose();
     }
 
     // ---- systems ----

@@ -6,7 +6,9 @@ namespace Salvage.Game;
 
 /// <summary>
 /// The bootstrap: the one scene object the engine calls first. It runs start-up, ticks the managers
-/// every frame, and saves progress on focus loss and quit.
+/// every frame, and saves progress on focus loss, on quit and every <see cref="AutosaveSeconds"/> of real time
+/// when something changed. Notices about the player's progress (a restored backup, saving that fails) are shown
+/// in the tip once the game is in play.
 /// </summary>
 public sealed class Launch : SingletonMonoBehavior<Launch>
 {
@@ -18,6 +20,9 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     public AnimationCurve OpenWindowCurve = LaunchCurves.OpenWindow();
     /// <summary>Path shape of the thrown hook, and (as HookSpeed) the ease along it.</summary>
     public AnimationCurve HookCurve = LaunchCurves.Hook();
+    /// <summary>Seconds of real time between periodic saves; 0 turns them off (set before the first frame).</summary>
+    public float AutosaveSeconds = Autosave.DefaultInterval;
+    Autosave? autosave;
 
     protected override void Awake()
     {
@@ -42,6 +47,9 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected override void Update()
     {
+        autosave ??= new Autosave(AutosaveSeconds);
+        if (autosave.Due(Runtime.Current.Clock.RealTime)) SaveChangedProgress();
+        ShowProgressNotice();
         CarMgr.Instance.m_Update();
         GuideMgr.Instance.m_Update();
         AntiqueMgr.Instance.m_Update();
@@ -61,6 +69,24 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     {
         Send.SendMsgToEach(SendType.SaveGame, Send.EmptyArgs);
         LocalSave.SaveAll();
+    }
+
+    /// <summary>The same save, with the disk left alone when no value changed since the last write.</summary>
+    void SaveChangedProgress()
+    {
+        Send.SendMsg(SendType.SaveGame, Send.EmptyArgs);
+        if (Runtime.Current.Store.HasUnsavedChanges) LocalSave.SaveAll();
+    }
+
+    /// <summary>One waiting notice at a time, in play and never over a tip that is up.</summary>
+    static void ShowProgressNotice()
+    {
+        var notices = Runtime.Current.Notices;
+        if (notices.Waiting == 0 || GameStateMgr.Instance.curState != GameState.Main) return;
+        if (WindowMgr.Instance.openList.Contains(nameof(VornMsgTipWindow))) return;
+        if (!notices.TryTake(out var text)) return;
+        Log.Info($"Told the player: {text}");
+        VornMsgTipWindow.Instance.ShowNotice(text);
     }
 
     public IEnumerator InitClient()

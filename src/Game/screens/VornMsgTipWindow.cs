@@ -5,7 +5,8 @@ namespace Salvage.Game;
 
 /// <summary>
 /// A short-lived tip: it shows for <see cref="closeTime"/> seconds, plays its hiding animation (trigger "Close"),
-/// and closes half a second later. A tip shown while one is up only changes the text.
+/// and closes half a second later. A tip shown while one is up only changes the text. A notice about the player's
+/// progress is the same tip, up for <see cref="NoticeTime"/> so that a sentence can be read.
 /// </summary>
 public sealed class VornMsgTipWindow : BaseWindowWrapper<VornMsgTipWindow>
 {
@@ -13,17 +14,26 @@ public sealed class VornMsgTipWindow : BaseWindowWrapper<VornMsgTipWindow>
     public const string CloseTrigger = "Close";
     /// <summary>Seconds between the hiding animation's start and the close.</summary>
     public const float HideTime = 0.5f;
+    /// <summary>Seconds a tip and a progress notice stay up before hiding.</summary>
+    public const float TipTime = 1.5f, NoticeTime = 6f;
 
     public Text? txtTitle;
     public Animator? m_anim;
     public Button? btnClose;
     public float curTime;
-    public float closeTime = 1.5f;
+    public float closeTime = TipTime;
     public RoutineHandle? coDelay;
 
-    public void ShowTip(string titleStr, object[] objs)
+    public void ShowTip(string titleStr, object[] objs) => Show(titleStr, objs, TipTime);
+
+    /// <summary>A message about the player's progress (a restored backup, saving that fails); shown as it is written.</summary>
+    public void ShowNotice(string text) => Show("{0}", new object[] { text }, NoticeTime);
+
+    void Show(string format, object[] objs, float seconds)
     {
-        Util.SetTextFormat(txtTitle, titleStr, objs);
+        // while the tip is up only its text changes, and so does not its timer
+        if (!hasOpen) closeTime = seconds;
+        Util.SetTextFormat(txtTitle, format, objs);
         WindowMgr.Instance.OpenWindow<VornMsgTipWindow>();
     }
 

@@ -21,6 +21,9 @@ public sealed class GameFixture : IDisposable
     /// <summary>Fill of the placeholder ad network the game boots with: "ready", "none" or "flaky".</summary>
     public string Ads { get; init; } = "ready";
 
+    /// <summary>Seconds of real time between the game's periodic saves; 0 turns them off.</summary>
+    public float AutosaveSeconds { get; init; } = Autosave.DefaultInterval;
+
     /// <summary>Boot as a player who has finished the tutorial (screens tested without the hand in the way).</summary>
     public bool TutorialDone { get; }
 
@@ -47,7 +50,7 @@ public sealed class GameFixture : IDisposable
         Runtime = Runtime.Start(new RuntimeOptions { DataDir = DataDir, Seed = Seed, LogToConsole = false });
         Runtime.Screen.Resize(width, height);
         if (TutorialDone && !Runtime.Store.HasKey("Guide__GuideOver")) Runtime.Store.SetInt("Guide__GuideOver", 1);
-        GameBoot.Start(Runtime, new GameBootOptions { Ads = Ads });
+        GameBoot.Start(Runtime, new GameBootOptions { Ads = Ads, AutosaveSeconds = AutosaveSeconds });
         Host = new HeadlessHost(Runtime);
     }
 
