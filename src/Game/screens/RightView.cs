@@ -186,7 +186,7 @@ public sealed class RightView
         {
             Send.SendMsg(SendType.OpenADCar, Send.EmptyArgs);
             SetShowCar();
-        }, null);
+        }, VornMsgTipWindow.Instance.ShowAdFailedTip);
     }
 
     public void OnAntiqueClick() => WindowMgr.Instance.OpenWindow<AntiqueWindow>();

@@ -98,7 +98,7 @@ public sealed class UpgradeItemView
             VornMsgTipWindow.Instance.ShowNoAdTip();
             return;
         }
-        AdManager.Instance.ShowRewardAD(AD_PLACEMENT, Upgrade, null);
+        AdManager.Instance.ShowRewardAD(AD_PLACEMENT, Upgrade, VornMsgTipWindow.Instance.ShowAdFailedTip);
     }
 
     public void Upgrade()
