@@ -29,6 +29,8 @@ public sealed class RightView
     public Node? carRoot;
     public Node? showAntiqueGO;
     public TweenHandle? scaleTW;
+    /// <summary>The video badge on the lent-car button: it promises an ad, so it shows only while one is loaded.</summary>
+    public Node? adBadge;
 
     public RightView(Node itemGO)
     {
@@ -39,6 +41,7 @@ public sealed class RightView
         btnAntique = Util.GetChildControl<Button>(itemGO, "BtnAntique");
         antiqueRoot = Util.GetChildControl(itemGO, "BtnAntique/Obj/Root");
         carRoot = Util.GetChildControl(itemGO, "BtnAd (1)/Root");
+        adBadge = Util.GetChildControl(itemGO, "BtnAd (1)/imgAD");
     }
 
     public void OnPreOpen()
@@ -49,6 +52,14 @@ public sealed class RightView
         RefreshADCar();
         RefreshAntique();
         SetShowCar();
+        RefreshAdBadge();
+    }
+
+    /// <summary>Ads load and expire on their own schedule, so the main screen calls this every frame.</summary>
+    public void RefreshAdBadge()
+    {
+        bool ready = AdManager.Instance.IsRewardADReady();
+        if (adBadge != null && adBadge.ActiveSelf != ready) adBadge.SetActive(ready);
     }
 
     public void InitMsg()
