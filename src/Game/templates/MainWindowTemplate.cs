@@ -89,7 +89,8 @@ public static class MainWindowTemplate
         img.RaycastTarget = false;
 
         UiKit.CoinIcon("imgCoin", node, new Vector2(-112, -78), 62);
-        UiKit.Label(UiKit.Place("txtCost", node, new Vector2(26, -78), new Vector2(size.X - 110, 70)), "0", 58);
+        // the price box keeps a gap to the coin, so a long price shrinks rather than running into it
+        UiKit.Label(UiKit.Place("txtCost", node, new Vector2(38, -78), new Vector2(size.X - 140, 70)), "0", 58);
 
         var ad = UiKit.Place("btnAD", node, new Vector2(size.X / 2 - 42, size.Y / 2 + 26), new Vector2(124, 80));
         var badge = UiKit.Image(ad, null);
