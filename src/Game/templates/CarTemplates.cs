@@ -56,11 +56,30 @@ internal sealed class CarTemplates
         new Node("ChestPoint", hook) { LocalPosition = new Vector3(0, -ChestDrop / 1.3f, 0) };
         ropeAndStart.AddComponent<RopeProxy>();
 
+        AddLevelBadge(root, anchor, size, s);
         AddHaulDust(root, anchor, size);
         AddIncomeBurst(root, s);
         if (style.Special) AddGlow(root, anchor, s);
         return root;
     }
+
+    /// <summary>
+    /// "LevelBadge": the level as the player counts it, floating over the cab and facing the screen. The car's
+    /// view writes the level of the car it shows (a lent car earns as a level of its own).
+    /// </summary>
+    static void AddLevelBadge(Node root, Vector3 anchor, Vector3 size, float s)
+    {
+        var badge = new Node(CarView.LEVEL_BADGE, root) { LocalPosition = anchor + new Vector3(0, 2.75f * size.Y, CabZ * s) };
+        var text = badge.AddComponent<WorldText>();
+        text.Text = CarView.LevelText(0);
+        text.Size = 0.85f;
+        text.Color = new Color(1f, 0.93f, 0.45f);
+        text.OutlineColor = new Color(0.12f, 0.08f, 0.03f, 0.95f);
+        text.OutlineWidth = 0.12f;
+    }
+
+    /// <summary>Where the cab's middle lies in the unscaled truck.</summary>
+    const float CabZ = 0.93f;
 
     /// <summary>The crane's tip in the unscaled truck, just behind its tail.</summary>
     static Vector3 CraneTip(CarStyle style) => style.Has(CarStyle.BigCrane) ? new Vector3(0, 3.0f, -1.95f) : new Vector3(0, 2.6f, -1.75f);
