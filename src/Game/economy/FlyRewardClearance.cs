@@ -27,8 +27,7 @@ public static class FlyRewardClearance
         var rect = reward.GetComponent<RectTransform>();
         if (root == null || rect == null) return p;
         UiEventSystem.Current.UpdateLayout();
-        var (min, max) = WorldBox(rect);
-        var half = (max - min) * (0.5f + Margin);
+        var half = TransformHelper.UiWorldBox(rect).Size * (0.5f + Margin);
         var boxes = PanelBoxes(root).Select(b => Rect.FromMinMax(b.Min - half, b.Max + half)).ToList();
         var screen = Runtime.Current.Screen;
         var reach = new Vector2(UiSpace.CameraSize * screen.Width / screen.Height, UiSpace.CameraSize) - half;
@@ -70,33 +69,13 @@ public static class FlyRewardClearance
     {
         foreach (var path in Panels)
             if (root.Find(path) is { ActiveInHierarchy: true } node && node.GetComponent<RectTransform>() is { } r)
-                yield return Box(r);
+                yield return TransformHelper.UiWorldBox(r);
         foreach (var path in PanelGroups)
         {
             if (root.Find(path) is not { ActiveInHierarchy: true } group) continue;
             foreach (var child in group.Children)
                 if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } r)
-                    yield return Box(r);
+                    yield return TransformHelper.UiWorldBox(r);
         }
-    }
-
-    static Rect Box(RectTransform r)
-    {
-        var (min, max) = WorldBox(r);
-        return Rect.FromMinMax(min, max);
-    }
-
-    static (Vector2 Min, Vector2 Max) WorldBox(RectTransform r)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        r.GetWorldCorners(c);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in c)
-        {
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-        return (min, max);
     }
 }

@@ -53,17 +53,11 @@ public sealed class HaulFraming : Behaviour
         if (!WindowMgr.Instance.openList.Contains(nameof(MainWindow))) return null;
         var column = MainWindow.Instance.rightView?.ItemGO;
         if (column == null || !column.ActiveInHierarchy || column.GetComponent<RectTransform>() is not { } rect) return null;
-        Span<Vector3> c = stackalloc Vector3[4];
-        rect.GetWorldCorners(c);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in c)
-        {
-            var s = UiSpace.WorldToScreen(p);
-            min = Vector2.Min(min, new Vector2(s.X, s.Y));
-            max = Vector2.Max(max, new Vector2(s.X, s.Y));
-        }
-        return Rect.FromMinMax(min, max);
+        var box = TransformHelper.UiWorldBox(rect);
+        // the UI camera maps its world to pixels without turning, so the box's corners stay its corners
+        var min = UiSpace.WorldToScreen(new Vector3(box.Min, 0));
+        var max = UiSpace.WorldToScreen(new Vector3(box.Max, 0));
+        return Rect.FromMinMax(new Vector2(min.X, min.Y), new Vector2(max.X, max.Y));
     }
 
     void Fit(Rect column)
