@@ -19,7 +19,8 @@ public sealed class HaulFraming : Behaviour
     /// <summary>Room beside every ray of the haul for the trucks' sides, the rays themselves being 5° apart.</summary>
     const float HALF_WIDTH = 0.6f;
     const float NEAREST = CarView.RING_RADIUS - 1.6f;
-    const float MAX_WIDEN = 1.4f, WIDEN_STEP = 0.02f, SHIFT_STEP = 0.2f;
+    const float MAX_WIDEN = 1.4f;
+    const int HALVINGS = 8;
     const int RAYS = 72;
     /// <summary>Gap in pixels kept between a truck and the column.</summary>
     const float GAP = 6;
@@ -28,6 +29,8 @@ public sealed class HaulFraming : Behaviour
     Vector3 basePosition;
     float baseSize, appliedSize = float.NaN;
     (int screen, float size, Rect column) fitted;
+    /// <summary>The fit is pure geometry of the screen and the column, so each shape is searched once per run.</summary>
+    static readonly Dictionary<(int, int, float, Rect), (float Widen, float Shift)> Fits = new();
 
     protected override void Awake()
     {
@@ -63,28 +66,57 @@ public sealed class HaulFraming : Behaviour
     void Fit(Rect column)
     {
         var camera = cam!;
-        if (column.Width <= 0 || column.Height <= 0)
-        {
-            Apply(basePosition, baseSize);
-            return;
-        }
         Apply(basePosition, baseSize);
-        if (HaulFits(camera, column, onScreen: false)) return;
-        // slide the camera towards the column, so the ring moves away from it
+        if (column.Width <= 0 || column.Height <= 0 || HaulFits(camera, column, onScreen: false)) return;
+        var key = (camera.PixelWidth, camera.PixelHeight, baseSize, column);
+        if (!Fits.TryGetValue(key, out var fit))
+        {
+            fit = Search(camera, column);
+            Fits[key] = fit;
+        }
+        // slid towards the column, so the ring moves away from it
         float side = column.Center.X >= camera.PixelWidth / 2f ? 1 : -1;
-        var right = Node.Right;
-        for (float widen = 1; widen <= MAX_WIDEN + 1e-4f; widen += WIDEN_STEP)
+        Apply(basePosition + Node.Right * (fit.Shift * side), baseSize * fit.Widen);
+    }
+
+    /// <summary>
+    /// The least widening, and at it the least slide, that keeps the haul on screen and off the column; none
+    /// (the view as the screen's shape asked for it) when even the widest view does not manage. A bigger view
+    /// and a longer slide each only take the haul farther from the column, so both are found by halving.
+    /// </summary>
+    (float Widen, float Shift) Search(Camera camera, Rect column)
+    {
+        if (!FitsAt(camera, column, MAX_WIDEN, out float shift)) return (1, 0);
+        float lo = 1, hi = MAX_WIDEN;
+        for (int i = 0; i < HALVINGS; i++)
         {
-            float size = baseSize * widen;
-            float maxShift = size * camera.Aspect;
-            for (float shift = 0; shift <= maxShift; shift += SHIFT_STEP)
-            {
-                Apply(basePosition + right * (shift * side), size);
-                if (HaulFits(camera, column, onScreen: true)) return;
-            }
+            float mid = (lo + hi) / 2;
+            if (FitsAt(camera, column, mid, out float s)) (hi, shift) = (mid, s);
+            else lo = mid;
         }
-        // no fit within reach: keep the view the shape of the screen asked for
-        Apply(basePosition, baseSize);
+        return (hi, shift);
+    }
+
+    /// <summary>Whether the view widened this much fits, with the least slide that clears the column.</summary>
+    bool FitsAt(Camera camera, Rect column, float widen, out float shift)
+    {
+        float size = baseSize * widen;
+        float side = column.Center.X >= camera.PixelWidth / 2f ? 1 : -1;
+        void Slide(float by) => Apply(basePosition + Node.Right * (by * side), size);
+        float lo = 0, hi = size * camera.Aspect;
+        Slide(hi);
+        shift = hi;
+        if (!HaulFits(camera, column, onScreen: false)) return false;
+        for (int i = 0; i < HALVINGS; i++)
+        {
+            float mid = (lo + hi) / 2;
+            Slide(mid);
+            if (HaulFits(camera, column, onScreen: false)) hi = mid;
+            else lo = mid;
+        }
+        shift = hi;
+        Slide(hi);
+        return HaulFits(camera, column, onScreen: true);
     }
 
     void Apply(Vector3 position, float size)
