@@ -6,7 +6,8 @@ namespace Salvage.Game;
 
 /// <summary>
 /// The reward object that drifts onto the main screen once a minute: it enters from the right, swings
-/// from side to side between a few resting points, and flies off after 30 s unless tapped. A tap opens
+/// from side to side between a few resting points (moved off the screen's panels where they would cover one),
+/// and flies off after 30 s unless tapped. A tap opens
 /// <see cref="FlyRewardWindow"/> with the reward chosen when it entered.
 /// It sits on the main window's "Root/FlyReward" node. The main window calls <see cref="OnOpen"/> as it
 /// opens and <see cref="OnClose"/> as it closes; the engine ticks the leave check while the object shows.
@@ -200,7 +201,7 @@ public sealed class FlyRewardProxy : Behaviour
         Trans.Position = spawnPos;
         dir = 1;
         startTime = Time.time;
-        moveTW = Trans.TweenMove(repePos, ENTER_TIME).SetEase(Ease.InOutQuad).OnComplete(RepeMove);
+        moveTW = Trans.TweenMove(RestPoint(repePos), ENTER_TIME).SetEase(Ease.InOutQuad).OnComplete(RepeMove);
     }
 
     /// <summary>Picks a resting point other than the current one (its depth is always the front plane).</summary>
@@ -221,7 +222,7 @@ public sealed class FlyRewardProxy : Behaviour
     {
         RandomPos();
         dir = -dir;
-        var path = GetMovePath(Trans.Position, new Vector3(repePos.X * dir, repePos.Y, repePos.Z), PATH_POINTS);
+        var path = ClearOfPanels(GetMovePath(Trans.Position, RestPoint(new Vector3(repePos.X * dir, repePos.Y, repePos.Z)), PATH_POINTS));
         repeTW = Trans.TweenPath(path, ANIM_TIME, PathKind.CatmullRom).SetEase(Ease.InOutQuad);
         coDelay = CoDelegator.StartRoutine(CoRepeMove());
     }
@@ -236,8 +237,18 @@ public sealed class FlyRewardProxy : Behaviour
     /// <summary>Flies off past the screen edge on the side it last headed for, then hides.</summary>
     public void RecycleMove()
     {
-        var path = GetMovePath(Trans.Position, new Vector3(spawnPos.X * dir, spawnPos.Y, spawnPos.Z), PATH_POINTS);
+        var path = ClearOfPanels(GetMovePath(Trans.Position, new Vector3(spawnPos.X * dir, spawnPos.Y, spawnPos.Z), PATH_POINTS));
         repeTW = Trans.TweenPath(path, LEAVE_TIME, PathKind.CatmullRom).SetEase(Ease.InOutQuad).OnComplete(Hide);
+    }
+
+    /// <summary>Where the object rests for a resting point: the point, or the nearest spot beside it clear of the main screen's panels.</summary>
+    public Vector3 RestPoint(Vector3 point) => FlyRewardClearance.Clear(Node, point, onScreen: true);
+
+    /// <summary>The path's points are moved off the panels, so the object never glides over a button on the way.</summary>
+    Vector3[] ClearOfPanels(Vector3[] path)
+    {
+        for (int i = 0; i < path.Length; i++) path[i] = FlyRewardClearance.Clear(Node, path[i], onScreen: true);
+        return path;
     }
 
     /// <summary>

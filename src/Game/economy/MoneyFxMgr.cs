@@ -1,18 +1,33 @@
 using System.Numerics;
+using Salvage.Engine;
 
 namespace Salvage.Game;
 
-/// <summary>The floating "+amount" texts over paying chests, pooled with their scene objects.</summary>
+/// <summary>
+/// The floating "+amount" texts over paying chests, pooled with their scene objects. Chests that pay in the
+/// same moment side by side (a full ring whose cars run in step) share one text, so the amounts stay readable
+/// instead of piling up on each other.
+/// </summary>
 public sealed class MoneyFxMgr : Singleton<MoneyFxMgr>
 {
     public const string EARN_TEXT_FOLDER = "Item";
     public const string EARN_TEXT_TEMPLATE = "AddCoin";
+    /// <summary>Texts shown within this many seconds of game time of each other rise together.</summary>
+    public const float SAME_MOMENT = 0.25f;
+    /// <summary>Height of the earn text's line in world units (its template's size).</summary>
+    public const float TEXT_SIZE = 1.5f;
+    const float RAISE = 2f;
 
     public readonly BaseComponentPool<ShowEarnProxy> earnTextPool = new();
 
     /// <summary>Shows <paramref name="value"/> over <paramref name="pos"/> under the world's effect root.</summary>
     public void CreateMoneyFX(Vector3 pos, double value)
     {
+        if (CrowdedBy(pos, value) is { } near)
+        {
+            near.AddEarn(value);
+            return;
+        }
         var item = GetEarnText();
         item.SetParent();
         item.ShowEarn(pos, value);
@@ -31,4 +46,25 @@ public sealed class MoneyFxMgr : Singleton<MoneyFxMgr>
     }
 
     public void RecycleShowText(ShowEarnProxy item) => earnTextPool.Recycle(item);
+
+    /// <summary>A text shown a moment ago that a new one over <paramref name="pos"/> would overlap on screen, or null.</summary>
+    ShowEarnProxy? CrowdedBy(Vector3 pos, double value)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return null;
+        var at = camera.WorldToScreenPoint(pos + RAISE * Vector3.UnitY);
+        float line = Vector3.Distance(camera.WorldToScreenPoint(pos + RAISE * Vector3.UnitY + TEXT_SIZE * camera.Node.Up), at);
+        float width = Width("+" + AcNumMgr.ACNum(value, false, 3) + (FlyRewardMgr.Instance.DoubleIncomeOpen ? " X2" : ""), line);
+        foreach (var item in earnTextPool.usingList)
+        {
+            if (item.ItemGO == null || Time.time - item.shownAt > SAME_MOMENT) continue;
+            var other = camera.WorldToScreenPoint(item.ItemGO.Position);
+            float otherWidth = Width(item.PlainText, line);
+            if (MathF.Abs(other.Y - at.Y) < line * 1.1f && MathF.Abs(other.X - at.X) < (width + otherWidth) / 2 + line * 0.3f)
+                return item;
+        }
+        return null;
+    }
+
+    static float Width(string text, float lineHeight) => TextMeasurer.Current.MeasureWidth(text, lineHeight);
 }

@@ -17,6 +17,9 @@ public sealed class ShowEarnProxy : ComponentItem
     /// <summary>Left to the template's own animation, which plays when the object is shown.</summary>
     public Animator? anim;
     public Vector3 angle = new(55, 0, 0);
+    /// <summary>Game time at which the text was shown, and the amount it shows (more than one chest's when merged).</summary>
+    public float shownAt;
+    public double shownValue;
 
     public void SetGO(Node go)
     {
@@ -38,13 +41,28 @@ public sealed class ShowEarnProxy : ComponentItem
         if (ItemGO == null) return;
         ItemGO.Position = pos + 2 * Vector3.UnitY;
         ItemGO.EulerAngles = angle;
-        if (txtCount != null)
-        {
-            string text = "+" + AcNumMgr.ACNum(value, false, 3);
-            if (FlyRewardMgr.Instance.DoubleIncomeOpen) text += DOUBLE_MARK;
-            txtCount.Text = text;
-        }
+        shownAt = Time.time;
+        shownValue = value;
+        WriteText();
         CoDelegator.StartRoutine(RecycleLater());
+    }
+
+    /// <summary>Another chest paid in the same moment right beside this one: one text shows both.</summary>
+    public void AddEarn(double value)
+    {
+        shownValue += value;
+        WriteText();
+    }
+
+    /// <summary>The text without its colour mark-up, as the player reads it.</summary>
+    public string PlainText => txtCount == null ? "" : RichText.Strip(txtCount.Text);
+
+    void WriteText()
+    {
+        if (txtCount == null) return;
+        string text = "+" + AcNumMgr.ACNum(shownValue, false, 3);
+        if (FlyRewardMgr.Instance.DoubleIncomeOpen) text += DOUBLE_MARK;
+        txtCount.Text = text;
     }
 
     IEnumerator RecycleLater()

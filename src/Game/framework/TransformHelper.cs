@@ -74,6 +74,21 @@ public static class TransformHelper
 
     // ---- screen, canvas and world ----
 
+    /// <summary>The box a UI node covers in UI world space (x and y), whatever its scale or rotation.</summary>
+    public static Rect UiWorldBox(RectTransform rect)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rect.GetWorldCorners(c);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in c)
+        {
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
     /// <summary>
     /// The size (w, h) of the UI root's normal canvas in canvas units; without a UI root, the screen in pixels
     /// (one canvas unit per pixel, as an unscaled canvas would have).

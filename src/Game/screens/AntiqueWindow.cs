@@ -233,7 +233,7 @@ public sealed class AntiqueWindow : BaseWindowWrapper<AntiqueWindow>
             VornMsgTipWindow.Instance.ShowNoAdTip();
             return;
         }
-        AdManager.Instance.ShowRewardAD(AD_GET_ANTIQUE, ADGetAntique, null);
+        AdManager.Instance.ShowRewardAD(AD_GET_ANTIQUE, ADGetAntique, VornMsgTipWindow.Instance.ShowAdFailedTip);
     }
 
     public void ADGetAntique() => GetAntique(AD_MUL);

@@ -94,7 +94,7 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
             VornMsgTipWindow.Instance.ShowNoAdTip();
             return;
         }
-        AdManager.Instance.ShowRewardAD(AD_PLACEMENT, SuccessAD, null);
+        AdManager.Instance.ShowRewardAD(AD_PLACEMENT, SuccessAD, VornMsgTipWindow.Instance.ShowAdFailedTip);
     }
 
     /// <summary>The ad has paid out: grant the offer, then close.</summary>

@@ -4,23 +4,36 @@ using Salvage.Engine;
 namespace Salvage.Game;
 
 /// <summary>
-/// The tutorial overlay: a tapping hand that points at what the showing step asks for, and, for the tap step,
-/// a prompt to tap. It catches no taps itself, so the button (or the play area) under the hand stays live.
+/// The tutorial overlay: a tapping hand that points at what the showing step asks for, and a short prompt:
+/// under the screen centre for the tap step, above the button for the buy and merge steps. It catches no taps itself, so the button (or the play area) under the hand stays live.
 /// </summary>
 public sealed class HandWindow : BaseWindowWrapper<HandWindow>
 {
     public const string FingerPath = "Root/Finger";
     public const string TextPath = "Root/Text";
+    public const string StepTextPath = "Root/StepText";
+    /// <summary>
+    /// How far (canvas units) above the button the step prompt's centre sits: over the hand, which hangs up to
+    /// about 270 above its fingertip, and so over the button's own label too.
+    /// </summary>
+    public const float StepPromptRise = 370;
+    /// <summary>The least gap (canvas units) between the step prompt and the screen's side.</summary>
+    public const float StepPromptMargin = 30;
 
     /// <summary>The animated hand; its origin is the fingertip.</summary>
     public Node? clickHand;
     /// <summary>The tap prompt, shown only in the tap step.</summary>
     public Node? tapTextGO;
+    /// <summary>The prompt of the buy and merge steps, placed above the button.</summary>
+    public Node? stepTextGO;
+    public Text? txtStep;
 
     public override void InitCtrl()
     {
         clickHand = Util.GetChildControl(Node, FingerPath);
         tapTextGO = Util.GetChildControl(Node, TextPath);
+        stepTextGO = Util.GetChildControl(Node, StepTextPath);
+        txtStep = Util.GetChildControl<Text>(Node, StepTextPath + "/txtStep");
     }
 
     public override void OnPreOpen() => SetHand();
@@ -31,7 +44,7 @@ public sealed class HandWindow : BaseWindowWrapper<HandWindow>
     public override void InitMsg() => Runtime.Current.Screen.Resized += SetHand;
     public override void ClearMsg() => Runtime.Current.Screen.Resized -= SetHand;
 
-    /// <summary>Shows the prompt for the tap step and puts the hand on the step's target, once per opening.</summary>
+    /// <summary>Shows the step's prompt and puts the hand on the step's target, once per opening.</summary>
     public void SetHand()
     {
         var type = GuideMgr.Instance.CurGuideType;
@@ -39,6 +52,29 @@ public sealed class HandWindow : BaseWindowWrapper<HandWindow>
         if (clickHand == null) return;
         var target = TargetOf(type);
         if (target is { } pos) clickHand.Position = pos;
+        ShowStepPrompt(type, target);
+    }
+
+    /// <summary>The buy and merge steps say what the hand asks, above the hand and the button's label.</summary>
+    void ShowStepPrompt(GuideType type, Vector3? target)
+    {
+        if (stepTextGO == null) return;
+        string? prompt = type switch
+        {
+            GuideType.BuyCar => HandWindowTemplate.BuyCarPromptText,
+            GuideType.Merge => HandWindowTemplate.MergePromptText,
+            _ => null,
+        };
+        stepTextGO.SetActive(prompt != null && target != null);
+        if (prompt == null || target == null) return;
+        if (txtStep != null) txtStep.Content = prompt;
+        var rect = stepTextGO.GetComponent<RectTransform>();
+        var parent = stepTextGO.Parent?.GetComponent<RectTransform>();
+        if (rect == null || parent == null) return;
+        // centred over the button as far as the screen allows
+        var at = parent.Node.InverseTransformPoint(target.Value);
+        float room = MathF.Max(0, (parent.Size.X - rect.Size.X) / 2 - StepPromptMargin);
+        rect.AnchoredPosition = new Vector2(Math.Clamp(at.X, -room, room), at.Y + StepPromptRise);
     }
 
     /// <summary>Where the hand points for a step, in UI world space; null leaves it where it is.</summary>

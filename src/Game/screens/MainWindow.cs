@@ -68,10 +68,14 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         flyReward?.OnClose();
     }
 
-    /// <summary>The timer panel is ticked only from here, so it rests while the screen is closed (the flying reward ticks itself while it shows).</summary>
+    /// <summary>
+    /// The timer panel is ticked only from here, so it rests while the screen is closed (the flying reward ticks
+    /// itself while it shows); the video badge follows the ad network's fill.
+    /// </summary>
     protected override void Update()
     {
         timePanel?.Update();
+        rightView?.RefreshAdBadge();
     }
 
     /// <summary>The UI world position of a point given in canvas coordinates (origin at the canvas centre).</summary>

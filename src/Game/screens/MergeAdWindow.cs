@@ -72,6 +72,6 @@ public sealed class MergeAdWindow : BaseWindowWrapper<MergeAdWindow>
         {
             CarMgr.Instance.MergeNewCar(level);
             WindowMgr.Instance.CloseWindow<MergeAdWindow>();
-        }, null);
+        }, VornMsgTipWindow.Instance.ShowAdFailedTip);
     }
 }

@@ -15,6 +15,7 @@ public sealed class RightView
     public const float PULSE_TIME = 0.15f;
     public const string FLY_ANTIQUE_FOLDER = "Item";
     public const string FLY_ANTIQUE_TEMPLATE = "FlyAntique";
+    public const string COLLECTION_FULL_TEXT = "Collection\nfull";
 
     public Node ItemGO;
     /// <summary>Local x of a button slid out to the right.</summary>
@@ -29,6 +30,10 @@ public sealed class RightView
     public Node? carRoot;
     public Node? showAntiqueGO;
     public TweenHandle? scaleTW;
+    /// <summary>The video badge on the lent-car button: it promises an ad, so it shows only while one is loaded.</summary>
+    public Node? adBadge;
+    /// <summary>The tag on the antique button that says no more antiques can be caught until one is sold.</summary>
+    public Node? fullTag;
 
     public RightView(Node itemGO)
     {
@@ -39,6 +44,8 @@ public sealed class RightView
         btnAntique = Util.GetChildControl<Button>(itemGO, "BtnAntique");
         antiqueRoot = Util.GetChildControl(itemGO, "BtnAntique/Obj/Root");
         carRoot = Util.GetChildControl(itemGO, "BtnAd (1)/Root");
+        adBadge = Util.GetChildControl(itemGO, "BtnAd (1)/imgAD");
+        fullTag = Util.GetChildControl(itemGO, "BtnAntique/FullTag");
     }
 
     public void OnPreOpen()
@@ -49,6 +56,14 @@ public sealed class RightView
         RefreshADCar();
         RefreshAntique();
         SetShowCar();
+        RefreshAdBadge();
+    }
+
+    /// <summary>Ads load and expire on their own schedule, so the main screen calls this every frame.</summary>
+    public void RefreshAdBadge()
+    {
+        bool ready = AdManager.Instance.IsRewardADReady();
+        if (adBadge != null && adBadge.ActiveSelf != ready) adBadge.SetActive(ready);
     }
 
     public void InitMsg()
@@ -94,7 +109,12 @@ public sealed class RightView
         ShowButton(btnADCar?.Node, isShow, true);
     }
 
-    public void RefreshAntique() => ShowButton(btnAntique?.Node, AntiqueMgr.Instance.GetAntiqueCount() > 0, true);
+    public void RefreshAntique()
+    {
+        int count = AntiqueMgr.Instance.GetAntiqueCount();
+        ShowButton(btnAntique?.Node, count > 0, true);
+        fullTag?.SetActive(count >= AntiqueMgr.ANTIQUE_MAX);
+    }
 
     /// <summary>Pulses the antique button and shows the icon of the antique taken last.</summary>
     public void RefreshAntiqueIcon()
@@ -186,7 +206,7 @@ public sealed class RightView
         {
             Send.SendMsg(SendType.OpenADCar, Send.EmptyArgs);
             SetShowCar();
-        }, null);
+        }, VornMsgTipWindow.Instance.ShowAdFailedTip);
     }
 
     public void OnAntiqueClick() => WindowMgr.Instance.OpenWindow<AntiqueWindow>();

@@ -14,6 +14,8 @@ public sealed class UpgradeItemView
     public const string LOCK = "#A6A6A6";
     public const string LOCK_SHADOW = "#4D4D4D";
     public const string MAX_TEXT = "Max";
+    /// <summary>Trucks on the ring out of its slots, shown on the car button.</summary>
+    public const string CAR_COUNT_TEXT = "{0}/{1}";
     public const string AD_PLACEMENT = "AD_Upgrade";
     /// <summary>The ad button shows when the price is at most this many seconds of income.</summary>
     public const double AD_INCOME_SECONDS = 150;
@@ -25,6 +27,8 @@ public sealed class UpgradeItemView
     public Text? txtGold;
     public Button? btnAD;
     public ParticleEffect? clickFX;
+    /// <summary>The truck count; only the car button has one.</summary>
+    public Text? txtCarCount;
     public UpgradeInfo? info;
 
     public UpgradeItemView(Node itemGO)
@@ -38,6 +42,7 @@ public sealed class UpgradeItemView
         txtGold = Util.GetChildControl<Text>(itemGO, "txtCost");
         btnAD = Util.GetChildControl<Button>(itemGO, "btnAD");
         clickFX = Util.GetChildControl<ParticleEffect>(itemGO, "FX_getCoin2/getcash");
+        if (itemGO.Find("CarCount/txtCount") is { } count) txtCarCount = count.GetComponent<Text>();
         btnClick?.OnClick.AddListener(OnClick);
         btnAD?.OnClick.AddListener(OnADClick);
     }
@@ -52,6 +57,8 @@ public sealed class UpgradeItemView
     {
         if (info == null) return;
         Util.SetText(txtGold, info.IsMax() ? MAX_TEXT : AcNumMgr.ACNum(info.curCost, false, 3));
+        // the collection's changes all refresh the bar, so the count follows every car that comes or goes
+        if (txtCarCount != null) txtCarCount.Content = string.Format(CAR_COUNT_TEXT, CarMgr.Instance.ViewList.Count, WorldInfo.CAR_MAX_COUNT);
         CheckButton();
     }
 
@@ -98,7 +105,7 @@ public sealed class UpgradeItemView
             VornMsgTipWindow.Instance.ShowNoAdTip();
             return;
         }
-        AdManager.Instance.ShowRewardAD(AD_PLACEMENT, Upgrade, null);
+        AdManager.Instance.ShowRewardAD(AD_PLACEMENT, Upgrade, VornMsgTipWindow.Instance.ShowAdFailedTip);
     }
 
     public void Upgrade()

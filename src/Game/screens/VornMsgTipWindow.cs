@@ -11,6 +11,8 @@ namespace Salvage.Game;
 public sealed class VornMsgTipWindow : BaseWindowWrapper<VornMsgTipWindow>
 {
     public const string NoAdTip = "No Ad Ready!";
+    /// <summary>A rewarded ad that was ready but did not play: the player pressed and saw nothing happen.</summary>
+    public const string AdFailedTip = "Ad failed, try again";
     public const string CloseTrigger = "Close";
     /// <summary>Seconds between the hiding animation's start and the close.</summary>
     public const float HideTime = 0.5f;
@@ -38,6 +40,8 @@ public sealed class VornMsgTipWindow : BaseWindowWrapper<VornMsgTipWindow>
     }
 
     public void ShowNoAdTip() => ShowTip(NoAdTip, Send.EmptyArgs);
+
+    public void ShowAdFailedTip() => ShowTip(AdFailedTip, Send.EmptyArgs);
 
     public override void InitCtrl()
     {

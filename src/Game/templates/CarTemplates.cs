@@ -29,8 +29,7 @@ internal sealed class CarTemplates
     {
         var root = new Node(style.Name);
         float s = style.Scale;
-        // bigger levels grow longer and taller faster than wider, so a full ring of twenty still fits side by side
-        var size = new Vector3(1 + 0.45f * (s - 1), s, s);
+        var size = new Vector3(Width(s), s, s);
         // scaled about the tail, which therefore stays put
         var anchor = new Vector3(0, 0, Tail - Tail * s);
 
@@ -56,11 +55,38 @@ internal sealed class CarTemplates
         new Node("ChestPoint", hook) { LocalPosition = new Vector3(0, -ChestDrop / 1.3f, 0) };
         ropeAndStart.AddComponent<RopeProxy>();
 
+        AddLevelBadge(root, anchor, size, s);
         AddHaulDust(root, anchor, size);
         AddIncomeBurst(root, s);
         if (style.Special) AddGlow(root, anchor, s);
         return root;
     }
+
+    /// <summary>
+    /// "LevelBadge": the level as the player counts it, floating over the cab and facing the screen. The car's
+    /// view writes the level of the car it shows (a lent car earns as a level of its own).
+    /// </summary>
+    static void AddLevelBadge(Node root, Vector3 anchor, Vector3 size, float s)
+    {
+        var badge = new Node(CarView.LEVEL_BADGE, root) { LocalPosition = anchor + new Vector3(0, 2.75f * size.Y, CabZ * s) };
+        var text = badge.AddComponent<WorldText>();
+        text.Text = CarView.LevelText(0);
+        text.Size = 0.85f;
+        text.Color = new Color(1f, 0.93f, 0.45f);
+        text.OutlineColor = new Color(0.12f, 0.08f, 0.03f, 0.95f);
+        text.OutlineWidth = 0.12f;
+    }
+
+    /// <summary>Where the cab's middle lies in the unscaled truck.</summary>
+    const float CabZ = 0.93f;
+
+    /// <summary>
+    /// The width scale of a truck of level size <paramref name="s"/>. Bigger levels grow longer and taller but
+    /// hardly wider: twenty trucks stand side by side on the ring, and at the working spot a truck's rear
+    /// corners (its tyres, near the water) lie where neighbouring slots are only about two units apart. Even
+    /// the lent gold truck keeps within its slice of the ring there, so neighbours never pass through each other.
+    /// </summary>
+    static float Width(float s) => 0.88f + 0.1f * (s - 1);
 
     /// <summary>The crane's tip in the unscaled truck, just behind its tail.</summary>
     static Vector3 CraneTip(CarStyle style) => style.Has(CarStyle.BigCrane) ? new Vector3(0, 3.0f, -1.95f) : new Vector3(0, 2.6f, -1.75f);

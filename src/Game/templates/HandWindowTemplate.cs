@@ -5,13 +5,17 @@ namespace Salvage.Game;
 
 /// <summary>
 /// The tutorial overlay "ui/Win_HandWindow": a white cartoon glove at "Root/Finger" that hangs over its target
-/// and taps it once a second, a ripple ring spreading from the fingertip at each tap, and the tap prompt at
-/// "Root/Text" under the screen centre. Nothing in it is a raycast target.
+/// and taps it once a second, a ripple ring spreading from the fingertip at each tap, the tap prompt at
+/// "Root/Text" under the screen centre, and the prompt of the button steps at "Root/StepText" (its text in
+/// "txtStep"), which the window puts above the button it points at. Nothing in it is a raycast target.
 /// </summary>
 public static class HandWindowTemplate
 {
     public const string TapState = "Tap";
     public const string PromptText = "Tap anywhere to haul faster!";
+    public const string BuyCarPromptText = "Buy your first truck!";
+    public const string MergePromptText = "Merge three trucks into a bigger one";
+    public static readonly Vector2 StepPromptSize = new(900, 130);
     /// <summary>Seconds of one tap of the hand.</summary>
     public const float TapCycle = 1f;
     /// <summary>When, in the cycle, the fingertip touches the target.</summary>
@@ -33,6 +37,7 @@ public static class HandWindowTemplate
         });
         BuildFinger(root);
         BuildPrompt(root);
+        BuildStepPrompt(root);
         return window;
     }
 
@@ -89,5 +94,13 @@ public static class HandWindowTemplate
         anim.UseUnscaledTime = true;
         anim.AddState("Pulse", new AnimationClip("PromptPulse", 1.2f, loop: true)
             .Scale("", (0f, Vector3.One), (0.6f, new Vector3(1.06f)), (1.2f, Vector3.One)));
+    }
+
+    static void BuildStepPrompt(Node root)
+    {
+        var prompt = UiKit.Place("StepText", root, Vector2.Zero, StepPromptSize);
+        UiKit.Image(UiKit.Stretch("BG", prompt), UiKitSprites.Pill, sliced: true).RaycastTarget = false;
+        UiKit.LabelChild("txtStep", prompt, BuyCarPromptText, 56).RectTransform.Stretch(30, 12, 30, 12);
+        prompt.SetActive(false);
     }
 }

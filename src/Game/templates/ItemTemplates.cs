@@ -20,7 +20,7 @@ internal static class ItemTemplates
         var label = new Node("Text", animation);
         var text = label.AddComponent<WorldText>();
         text.Text = "+0";
-        text.Size = 1.5f;
+        text.Size = MoneyFxMgr.TEXT_SIZE;
         text.Color = Color.White;
         text.OutlineColor = new Color(0.25f, 0.12f, 0.02f, 0.95f);
         text.OutlineWidth = 0.09f;

@@ -67,7 +67,8 @@ public static class MainWindowTemplate
 
     /// <summary>
     /// One purchase button: a tinted face with its base (the shadow), what it buys, the price beside a coin,
-    /// the ad badge above its top-right corner, and the coin burst "FX_getCoin2/getcash".
+    /// the ad badge above its top-right corner, the coin burst "FX_getCoin2/getcash", and on the car button
+    /// the count of trucks on the ring.
     /// </summary>
     static void UpgradeButton(Node bar, UpgradeType type, float x, string label, string icon)
     {
@@ -90,7 +91,8 @@ public static class MainWindowTemplate
         img.RaycastTarget = false;
 
         UiKit.CoinIcon("imgCoin", node, new Vector2(-112, -78), 62);
-        UiKit.Label(UiKit.Place("txtCost", node, new Vector2(26, -78), new Vector2(size.X - 110, 70)), "0", 58);
+        // the price box keeps a gap to the coin, so a long price shrinks rather than running into it
+        UiKit.Label(UiKit.Place("txtCost", node, new Vector2(38, -78), new Vector2(size.X - 140, 70)), "0", 58);
 
         var ad = UiKit.Place("btnAD", node, new Vector2(size.X / 2 - 42, size.Y / 2 + 26), new Vector2(124, 80));
         var badge = UiKit.Image(ad, null);
@@ -99,8 +101,18 @@ public static class MainWindowTemplate
         UiKit.Label(UiKit.Place("Text", ad, new Vector2(18, 2), new Vector2(70, 60)), "AD", 40);
         ad.LocalScale = Vector3.Zero;
 
+        if (type == UpgradeType.AddCar) CarCount(node, size);
+
         var fx = UiKit.Place("FX_getCoin2", node, Vector2.Zero, Vector2.Zero);
         CoinBurst(fx);
+    }
+
+    /// <summary>"CarCount": how many trucks stand on the ring out of its twenty slots, on a dark tab over the button's top-left corner.</summary>
+    static void CarCount(Node button, Vector2 size)
+    {
+        var tab = UiKit.Place("CarCount", button, new Vector2(-size.X / 2 + 66, size.Y / 2 + 20), new Vector2(132, 58));
+        UiKit.Image(tab, UiKitSprites.Pill, sliced: true).RaycastTarget = false;
+        UiKit.LabelChild("txtCount", tab, "1/20", 40).RectTransform.Stretch(10, 4, 10, 4);
     }
 
     /// <summary>
@@ -133,7 +145,7 @@ public static class MainWindowTemplate
     /// <summary>
     /// A world template shown as a UI model: instantiated under a bare holder node (drawn by the UI camera at its
     /// place among the UI elements), scaled to canvas units, turned to show three quarters from above; the rope
-    /// and the particle effects stay off (they are sized for the world). A missing template leaves the holder empty.
+    /// the particle effects and the level badge stay off (they are sized for the world). A missing template leaves the holder empty.
     /// </summary>
     internal static Node Model(string name, Node parent, string templatePath, Vector2 position, float scale, float yaw, float tilt = -22)
     {
@@ -150,7 +162,7 @@ public static class MainWindowTemplate
 
     static void QuietForUi(Node node)
     {
-        if (node.Name == "Rope&Start" || node.GetComponent<ParticleEffect>() != null || node.GetComponent<LineRenderer>() != null)
+        if (node.Name == "Rope&Start" || node.GetComponent<ParticleEffect>() != null || node.GetComponent<LineRenderer>() != null || node.GetComponent<WorldText>() != null)
         {
             node.SetActive(false);
             return;

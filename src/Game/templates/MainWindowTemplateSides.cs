@@ -112,6 +112,18 @@ internal static class MainWindowTemplateSides
             var icon = MainWindowTemplate.Model(name, icons, AntiqueMgr.ANTIQUE_FOLDER + "/" + name, new Vector2(0, -34), 40, 25, -12);
             icon.SetActive(false);
         }
+        CollectionFullTag(antique);
+    }
+
+    /// <summary>"FullTag": a red tag over the antique button's top, shown while the collection holds all it can.</summary>
+    static void CollectionFullTag(Node antique)
+    {
+        var tag = UiKit.Place("FullTag", antique, new Vector2(0, 10), new Vector2(ColumnButtonSize.X + 6, 48), new Vector2(0.5f, 1));
+        var face = UiKit.Image(tag, null, Color.FromBytes(0xE0, 0x3A, 0x3A), sliced: true);
+        face.Sprite = MainWindowTemplateSprites.Load(MainWindowTemplateSprites.ButtonFace);
+        face.RaycastTarget = false;
+        UiKit.LabelChild("txtFull", tag, RightView.COLLECTION_FULL_TEXT, 20).RectTransform.Stretch(6, 3, 6, 3);
+        tag.SetActive(false);
     }
 
     static Node ColumnButton(string name, Node column, float y, Color color, string label)

@@ -188,18 +188,19 @@ public static class MergeTemplates
         UiKit.Image(inner, UiKitSprites.PanelInner, sliced: true);
         var offer = UiKit.Stretch("FlyRewardAccelerate", inner);
 
-        var stage = new Vector2(0, 230);
+        // the truck spins on a stage high enough that even the biggest offered level clears the level text
+        var stage = new Vector2(0, 260);
         RewardSprites.Icon("glow", offer, RewardSprites.Glow, stage, new Vector2(720, 720), Color.White.WithAlpha(0.9f));
         var rays = RewardSprites.Icon("rays", offer, RewardSprites.Rays, stage, new Vector2(640, 640), UiKitSprites.Gold.WithAlpha(0.45f));
         rays.Node.AddComponent<RotateProxy>().speed = new Vector3(0, 0, 20);
         var cars = UiKit.Place("CarObject", offer, stage, new Vector2(460, 460));
-        CarModels.AddLevels(cars, 125, spin: 45);
+        CarModels.AddLevels(cars, 100, spin: 45);
 
-        var level = UiKit.Place("TxtLv", offer, new Vector2(0, -40), new Vector2(600, 150));
+        var level = UiKit.Place("TxtLv", offer, new Vector2(0, -62), new Vector2(600, 150));
         UiKit.Label(level, string.Format(MergeAdWindow.LEVEL_TEXT, 2), 120, color: UiKitSprites.Gold).Node.GetComponent<Outline>()!.EffectDistance = new Vector2(6, 6);
-        UiKit.Label(UiKit.Place("txtDesc", offer, new Vector2(0, -175), new Vector2(700, 130)),
+        UiKit.Label(UiKit.Place("txtDesc", offer, new Vector2(0, -192), new Vector2(700, 130)),
             "Watch an ad to get\na second one free!", 52, color: UiKit.TextDark, outline: false);
-        AdButton("btnAccelerate", offer, new Vector2(0, -365), new Vector2(600, 170), "GET FREE", 72);
+        AdButton("btnAccelerate", offer, new Vector2(0, -378), new Vector2(600, 170), "GET FREE", 72);
         return window;
     }
 

@@ -7,6 +7,7 @@ namespace Salvage.Game;
 /// The scene's camera and sun. The main camera is orthographic, pitched 55 degrees down over the pond from
 /// the front, sized by the screen's shape so the pond, the ring and the cars' whole cycle (out to radius
 /// about 17, chest beside them) stay in view: portrait fills the width with the ring, landscape its height.
+/// <see cref="HaulFraming"/> then keeps the haul out from under the main screen's side column.
 /// </summary>
 public static class WorldScene
 {
@@ -53,6 +54,7 @@ public static class WorldScene
         adapt.wideSidePanel = WideSidePanel;
         // no bottom bar to make room for: the ring sits in the middle of the height
         adapt.wideAimOffset = new Vector3(0, 0, AimShift);
+        node.AddComponent<HaulFraming>();
         node.SetActive(true);
         return cam;
     }

@@ -21,6 +21,8 @@ public class CarView : ComponentItem
     const float APPEAR_OFFSET = 2f;
     const float PULL_UP_MOVE_TIME = 1.5f;
     const string APPEAR_FX = "AppearFX";
+    /// <summary>Child of the car object with the level shown over the truck.</summary>
+    public const string LEVEL_BADGE = "LevelBadge";
 
     public Node? ItemGO;
     public Node? CarBoayGO;
@@ -33,6 +35,7 @@ public class CarView : ComponentItem
     public ParticleEffect? boostFX;
     public Node? FXRoot;
     public ParticleEffect? addIncomeFX;
+    public WorldText? levelBadge;
     public CarInfo? info;
     public Vector3 twistAngle1 = new(0, -10, 0);
     public Vector3 twistAngle2 = new(0, 8, 0);
@@ -59,6 +62,7 @@ public class CarView : ComponentItem
         FXRoot = Util.GetChildControl(go, "FXRoot");
         addIncomeFX = Util.GetChildControl<ParticleEffect>(go, "LvevlIncome");
         boostFX = go.Find("Car/booster FX")?.GetComponent<ParticleEffect>();
+        levelBadge = go.Find(LEVEL_BADGE)?.GetComponent<WorldText>();
         rope?.Init();
         FXRoot?.SetActive(false);
     }
@@ -67,10 +71,15 @@ public class CarView : ComponentItem
     {
         info = carInfo;
         SetStartPos();
+        // a lent car shows the level whose income it earns
+        if (levelBadge != null) levelBadge.Text = LevelText(carInfo.IsADCar ? carInfo.ADCarIncomeLevel : carInfo.Level);
         carInfo.SetView(this);
         rope?.SetData(this);
         RefreshState();
     }
+
+    /// <summary>A level as the player counts it, from 1.</summary>
+    public static string LevelText(int level) => "Lv" + (level + 1);
 
     public void RefreshState()
     {

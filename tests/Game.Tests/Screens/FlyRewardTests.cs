@@ -56,20 +56,21 @@ public sealed class FlyRewardTests : IDisposable
         var rest = proxy.repePos;
         Assert.Contains(rest, new[] { new Vector3(0, -1, 99), new Vector3(2, -4, 99) });
         world.Game.RunSeconds(2.05);
-        AssertNear(rest, Node.Position);
+        // where a point would put the bubble over a panel, it rests beside the panel instead
+        AssertNear(proxy.RestPoint(rest), Node.Position);
 
         // the first swing heads for the mirrored x of a fresh rest point, along a path that zig-zags
         var target = new Vector3(-proxy.repePos.X, proxy.repePos.Y, 99);
         Assert.True(target.X <= 0);
         Assert.NotEqual(rest, proxy.repePos);
         world.Game.RunSeconds(4);
-        AssertNear(target, Node.Position);
+        AssertNear(proxy.RestPoint(target), Node.Position);
         Assert.Equal(-1, proxy.dir);
 
         // three seconds' rest, then the next swing goes back to the right
         world.Game.RunSeconds(3 + 4);
         Assert.Equal(1, proxy.dir);
-        AssertNear(new Vector3(proxy.repePos.X, proxy.repePos.Y, 99), Node.Position);
+        AssertNear(proxy.RestPoint(new Vector3(proxy.repePos.X, proxy.repePos.Y, 99)), Node.Position);
         Assert.Empty(world.Game.Errors);
     }
 
