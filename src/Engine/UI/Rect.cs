@@ -17,5 +17,21 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     /// <summary>Edges count as inside, so a tap on a seam between two buttons still lands on one of them.</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 
+    /// <summary>Whether the two share some area; rectangles that only touch at an edge do not.</summary>
+    public bool Overlaps(Rect other) => X < other.XMax && other.X < XMax && Y < other.YMax && other.Y < YMax;
+
     public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+
+    /// <summary>The smallest rectangle holding every point.</summary>
+    public static Rect Enclosing(ReadOnlySpan<Vector2> points)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return FromMinMax(min, max);
+    }
 }

@@ -79,14 +79,19 @@ public static class TransformHelper
     {
         Span<Vector3> c = stackalloc Vector3[4];
         rect.GetWorldCorners(c);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in c)
-        {
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-        return Rect.FromMinMax(min, max);
+        Span<Vector2> flat = stackalloc Vector2[4];
+        for (int i = 0; i < 4; i++) flat[i] = new Vector2(c[i].X, c[i].Y);
+        return Rect.Enclosing(flat);
+    }
+
+    /// <summary>The box a UI node covers on screen, in pixels.</summary>
+    public static Rect UiScreenBox(RectTransform rect)
+    {
+        var box = UiWorldBox(rect);
+        // the UI camera maps its world to pixels without turning, so the box's corners stay its corners
+        var min = UiSpace.WorldToScreen(new Vector3(box.Min, 0));
+        var max = UiSpace.WorldToScreen(new Vector3(box.Max, 0));
+        return Rect.FromMinMax(new Vector2(min.X, min.Y), new Vector2(max.X, max.Y));
     }
 
     /// <summary>

@@ -56,11 +56,7 @@ public sealed class HaulFraming : Behaviour
         if (!WindowMgr.Instance.openList.Contains(nameof(MainWindow))) return null;
         var column = MainWindow.Instance.rightView?.ItemGO;
         if (column == null || !column.ActiveInHierarchy || column.GetComponent<RectTransform>() is not { } rect) return null;
-        var box = TransformHelper.UiWorldBox(rect);
-        // the UI camera maps its world to pixels without turning, so the box's corners stay its corners
-        var min = UiSpace.WorldToScreen(new Vector3(box.Min, 0));
-        var max = UiSpace.WorldToScreen(new Vector3(box.Max, 0));
-        return Rect.FromMinMax(new Vector2(min.X, min.Y), new Vector2(max.X, max.Y));
+        return TransformHelper.UiScreenBox(rect);
     }
 
     void Fit(Rect column)

@@ -9,17 +9,14 @@ public sealed class EarnTextCrowdTests : MainScreenGame
     static List<ShowEarnProxy> Live => MoneyFxMgr.Instance.earnTextPool.usingList;
 
     /// <summary>A text's box on screen, from its anchor and the width of what it reads.</summary>
-    static (Vector2 Min, Vector2 Max) Box(ShowEarnProxy item)
+    static Rect Box(ShowEarnProxy item)
     {
         var cam = Camera.Main!;
         var at = cam.WorldToScreenPoint(item.ItemGO!.Position);
         float line = Vector3.Distance(cam.WorldToScreenPoint(item.ItemGO.Position + MoneyFxMgr.TEXT_SIZE * cam.Node.Up), at);
         float half = TextMeasurer.Current.MeasureWidth(item.PlainText, line) / 2;
-        return (new Vector2(at.X - half, at.Y - line / 2), new Vector2(at.X + half, at.Y + line / 2));
+        return Rect.FromMinMax(new Vector2(at.X - half, at.Y - line / 2), new Vector2(at.X + half, at.Y + line / 2));
     }
-
-    static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     [Fact]
     public void Texts_shown_in_the_same_moment_never_overlap_and_add_up_to_the_gold_paid()
@@ -35,7 +32,7 @@ public sealed class EarnTextCrowdTests : MainScreenGame
             var fresh = Live.Where(t => Time.time - t.shownAt <= MoneyFxMgr.SAME_MOMENT).ToList();
             for (int i = 0; i < fresh.Count; i++)
                 for (int j = i + 1; j < fresh.Count; j++)
-                    Assert.False(Overlap(Box(fresh[i]), Box(fresh[j])), $"\"{fresh[i].PlainText}\" and \"{fresh[j].PlainText}\" overlap at {Time.time:0.00} s");
+                    Assert.False(Box(fresh[i]).Overlaps(Box(fresh[j])), $"\"{fresh[i].PlainText}\" and \"{fresh[j].PlainText}\" overlap at {Time.time:0.00} s");
             foreach (var t in Live) read[(t, t.shownAt)] = t.shownValue;
         }
         double paid = CurrencyMgr.Instance.Gold - gold;

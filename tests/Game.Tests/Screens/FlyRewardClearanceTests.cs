@@ -11,24 +11,12 @@ public sealed class FlyRewardClearanceTests
 {
     const string Root = "Win_MainWindow/Root/";
 
-    static (Vector2 Min, Vector2 Max) Box(Node node)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        node.GetComponent<RectTransform>()!.GetWorldCorners(c);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in c)
-        {
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-        return (min, max);
-    }
+    static Rect Box(Node node) => TransformHelper.UiWorldBox(node.GetComponent<RectTransform>()!);
 
     /// <summary>Every button of the main screen that is on show, and the gold plate.</summary>
-    static List<(string Name, (Vector2 Min, Vector2 Max) Box)> Panels()
+    static List<(string Name, Rect Box)> Panels()
     {
-        var list = new List<(string, (Vector2, Vector2))>();
+        var list = new List<(string, Rect)>();
         foreach (var path in new[] { "CoinBG", "R_AdGroup/BtnAd (1)", "R_AdGroup/BtnAntique" })
             list.Add((path, Box(GameFixture.FindUi(Root + path)!)));
         var bar = GameFixture.FindUi(Root + "GroupLevel")!;
@@ -41,10 +29,7 @@ public sealed class FlyRewardClearanceTests
         return list;
     }
 
-    static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
-
-    static bool Inside(Vector2 p, (Vector2 Min, Vector2 Max) b) => p.X > b.Min.X && p.X < b.Max.X && p.Y > b.Min.Y && p.Y < b.Max.Y;
+    static bool Inside(Vector2 p, Rect b) => p.X > b.Min.X && p.X < b.Max.X && p.Y > b.Min.Y && p.Y < b.Max.Y;
 
     [Theory]
     [InlineData(1080, 1920)]
@@ -79,7 +64,7 @@ public sealed class FlyRewardClearanceTests
                 {
                     rests++;
                     foreach (var (name, panel) in panels)
-                        Assert.False(Overlap(box, panel), $"{width}x{height}: resting at {centre} over {name}");
+                        Assert.False(box.Overlaps(panel), $"{width}x{height}: resting at {centre} over {name}");
                     Assert.True(box.Min.X >= -screenX - 1e-3f && box.Max.X <= screenX + 1e-3f && box.Min.Y >= -UiSpace.CameraSize - 1e-3f && box.Max.Y <= UiSpace.CameraSize + 1e-3f,
                         $"{width}x{height}: resting at {centre} off the screen");
                 }

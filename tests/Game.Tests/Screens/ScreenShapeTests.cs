@@ -21,16 +21,8 @@ public sealed class ScreenShapeTests : MainScreenGame
     static Rect ScreenRectOf(string path)
     {
         var node = GameFixture.FindUi(Main + path) ?? throw new Xunit.Sdk.XunitException("no " + path);
-        Span<Vector3> corners = stackalloc Vector3[4];
-        node.GetComponent<RectTransform>()!.GetWorldCorners(corners);
-        var a = UiSpace.WorldToScreen(corners[0]);
-        var b = UiSpace.WorldToScreen(corners[2]);
-        var min = Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
-        var max = Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
-        return new Rect(min, max - min);
+        return TransformHelper.UiScreenBox(node.GetComponent<RectTransform>()!);
     }
-
-    static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     void ShowRightColumn()
     {
@@ -55,7 +47,7 @@ public sealed class ScreenShapeTests : MainScreenGame
                 var r = rects[i];
                 Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= width && r.YMax <= height, Controls[i] + " leaves the screen" + at + ": " + r);
                 for (int j = i + 1; j < rects.Length; j++)
-                    Assert.False(Overlap(r, rects[j]), Controls[i] + " overlaps " + Controls[j] + at);
+                    Assert.False(r.Overlaps(rects[j]), Controls[i] + " overlaps " + Controls[j] + at);
             }
             // a purchase button is big enough to hit and never dominates, however large the window
             foreach (var r in rects.Skip(1).Take(3))

@@ -9,22 +9,7 @@ public sealed class TutorialPromptTests
     const string Bar = "Win_MainWindow/Root/GroupLevel/";
 
     /// <summary>A node's bounding box in UI world space.</summary>
-    static (Vector2 Min, Vector2 Max) Box(Node node)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        node.GetComponent<RectTransform>()!.GetWorldCorners(c);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in c)
-        {
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-        return (min, max);
-    }
-
-    static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+    static Rect Box(Node node) => TransformHelper.UiWorldBox(node.GetComponent<RectTransform>()!);
 
     static void AssertClear(GameFixture game, string prompt, UpgradeType button)
     {
@@ -39,8 +24,8 @@ public sealed class TutorialPromptTests
         {
             UiEventSystem.Current.UpdateLayout();
             var box = Box(hand.stepTextGO);
-            Assert.False(Overlap(box, Box(fingerHand)), $"{prompt}: the prompt overlaps the hand");
-            Assert.False(Overlap(box, Box(label)), $"{prompt}: the prompt overlaps the button's label");
+            Assert.False(box.Overlaps(Box(fingerHand)), $"{prompt}: the prompt overlaps the hand");
+            Assert.False(box.Overlaps(Box(label)), $"{prompt}: the prompt overlaps the button's label");
             game.RunSeconds(HandWindowTemplate.TapCycle / 6);
         }
         // and it stays on screen

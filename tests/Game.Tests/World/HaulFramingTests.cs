@@ -11,52 +11,29 @@ public sealed class HaulFramingTests
 {
     const string Column = "Win_MainWindow/Root/R_AdGroup/";
 
-    static (Vector2 Min, Vector2 Max) ScreenBox(IEnumerable<Vector2> points)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in points)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return (min, max);
-    }
-
     /// <summary>A truck body's box on screen, from the corners of its mesh's bounds.</summary>
-    static (Vector2 Min, Vector2 Max) TruckBox(CarView view)
+    static Rect TruckBox(CarView view)
     {
         var body = view.CarBoayGO!;
         var mesh = body.GetComponent<MeshRenderer>()!.Mesh!;
         var cam = Camera.Main!;
-        var corners = new List<Vector2>();
+        Span<Vector2> corners = stackalloc Vector2[8];
         for (int i = 0; i < 8; i++)
         {
             var local = new Vector3((i & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X, (i & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y, (i & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
             var s = cam.WorldToScreenPoint(body.TransformPoint(local));
-            corners.Add(new Vector2(s.X, s.Y));
+            corners[i] = new Vector2(s.X, s.Y);
         }
-        return ScreenBox(corners);
+        return Rect.Enclosing(corners);
     }
 
     /// <summary>A column button's box on screen while it is slid in, or null.</summary>
-    static (Vector2 Min, Vector2 Max)? ButtonBox(string name)
+    static Rect? ButtonBox(string name)
     {
         var node = GameFixture.FindUi(Column + name)!;
         if (!node.ActiveInHierarchy || MathF.Abs(node.LocalPosition.X - MainWindow.Instance.rightView!.show_x) > 0.5f) return null;
-        Span<Vector3> c = stackalloc Vector3[4];
-        node.GetComponent<RectTransform>()!.GetWorldCorners(c);
-        var points = new List<Vector2>();
-        foreach (var p in c)
-        {
-            var s = UiSpace.WorldToScreen(p);
-            points.Add(new Vector2(s.X, s.Y));
-        }
-        return ScreenBox(points);
+        return TransformHelper.UiScreenBox(node.GetComponent<RectTransform>()!);
     }
-
-    static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     [Theory]
     [InlineData(540, 960)]
@@ -89,7 +66,7 @@ public sealed class HaulFramingTests
                 {
                     var truck = TruckBox(view);
                     foreach (var (name, box) in buttons)
-                        Assert.False(Overlap(truck, box!.Value), $"{width}x{height}: a level {view.info!.Level} truck in slot {view.info.CarPoint!.Index} is under {name} at {Time.time:0.0} s");
+                        Assert.False(truck.Overlaps(box!.Value), $"{width}x{height}: a level {view.info!.Level} truck in slot {view.info.CarPoint!.Index} is under {name} at {Time.time:0.0} s");
                 }
             }
         }
