@@ -71,6 +71,8 @@ public sealed class MergeAdWindow : BaseWindowWrapper<MergeAdWindow>
         AdManager.Instance.ShowRewardAD(AD_PLACEMENT, () =>
         {
             CarMgr.Instance.MergeNewCar(level);
+            // adding a car does not recount the income; purchases do, but this car comes from an ad
+            Send.SendMsg(SendType.RefreshPersecondIncome, Send.EmptyArgs);
             WindowMgr.Instance.CloseWindow<MergeAdWindow>();
         }, VornMsgTipWindow.Instance.ShowAdFailedTip);
     }

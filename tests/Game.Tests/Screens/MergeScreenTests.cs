@@ -168,11 +168,13 @@ public sealed class MergeScreenTests : IDisposable
         Assert.Equal(new[] { 0, 0, 0, 1 }, WorldGame.Levels);
         Assert.True(IsOpen(nameof(MergeAdWindow)));
 
-        // a watched ad: one more car of the offered level, and the offer closes without opening again
+        // a watched ad: one more car of the offered level, counted in the income at once, and the offer closes without opening again
         world.Game.Click(OfferButton);
+        double incomeBefore = WorldMgr.Instance.CurWorldInfo.PersecondIncome;
         ads.Fake.Earn();
         world.Game.RunSeconds(0.5);
         Assert.Equal(new[] { 0, 0, 0, 1, 1 }, WorldGame.Levels);
+        Assert.True(WorldMgr.Instance.CurWorldInfo.PersecondIncome > incomeBefore, "the offered car is not in the income per second");
         Assert.False(IsOpen(nameof(MergeAdWindow)));
         Assert.Empty(world.Game.Errors);
     }
