@@ -119,7 +119,7 @@ public sealed class DesktopAdNetwork : IAdNetwork, IFrameSystem
     {
         showElapsed = 0;
         CurrentShow = new AdShow(kind, placement, seconds, CloseDelaySeconds);
-        Log.Info($"Ad network: showing a {kind.ToString().ToLowerInvariant()} ad ({placement}).");
+        Log.Info($"Ad network: showing the {kind.ToString().ToLowerInvariant()} ad ({placement}).");
     }
 
     /// <summary>Closes the placeholder (the close button); false when there is none or it cannot be closed yet.</summary>
