@@ -67,7 +67,7 @@ public static class MainWindowTemplate
 
     /// <summary>
     /// One purchase button: a tinted face with its base (the shadow), what it buys, the price beside a coin,
-    /// the ad badge above its top-right corner, the coin burst "FX_getCoin2/getcash", and on the car button
+    /// the ad badge on its top edge at the right, the coin burst "FX_getCoin2/getcash", and on the car button
     /// the count of trucks on the ring.
     /// </summary>
     static void UpgradeButton(Node bar, UpgradeType type, float x, string label, string icon)
@@ -94,7 +94,9 @@ public static class MainWindowTemplate
         // the price box keeps a gap to the coin, so a long price shrinks rather than running into it
         UiKit.Label(UiKit.Place("txtCost", node, new Vector2(38, -78), new Vector2(size.X - 140, 70)), "0", 58);
 
-        var ad = UiKit.Place("btnAD", node, new Vector2(size.X / 2 - 42, size.Y / 2 + 26), new Vector2(124, 80));
+        // the badge rides on the button's top edge, within its width: clear of the window's edge and of a neighbour
+        var adSize = new Vector2(124, 80);
+        var ad = UiKit.Place("btnAD", node, new Vector2(size.X / 2 - adSize.X / 2 - 6, size.Y / 2 + adSize.Y / 2 - 8), adSize);
         var badge = UiKit.Image(ad, null);
         badge.Sprite = MainWindowTemplateSprites.Load(MainWindowTemplateSprites.AdBadge);
         ad.AddComponent<Button>();

@@ -97,15 +97,16 @@ internal static class MainWindowTemplateSides
 
         var adCar = ColumnButton("BtnAd (1)", column, ColumnButtonSize.Y / 2 + 10, AdCarBlue, "FREE");
         var carRoot = UiKit.Stretch("Root", adCar);
-        AdCarModels(carRoot, new Vector2(0, -16), 17);
-        var badge = UiKit.Place("imgAD", adCar, new Vector2(-2, -4), new Vector2(54, 36), new Vector2(1, 1));
+        // the truck above the label, the video badge tucked inside the rounded corner
+        AdCarModels(carRoot, new Vector2(-5, 10), 12);
+        var badge = UiKit.Place("imgAD", adCar, new Vector2(-7, -7), new Vector2(40, 27), new Vector2(1, 1));
         var badgeImage = UiKit.Image(badge, null);
         badgeImage.Sprite = MainWindowTemplateSprites.Load(MainWindowTemplateSprites.AdBadge);
         badgeImage.RaycastTarget = false;
 
         var antique = ColumnButton("BtnAntique", column, -ColumnButtonSize.Y / 2 - 10, AntiquePurple, "Antiques");
         var obj = UiKit.Stretch("Obj", antique);
-        var icons = UiKit.Place("Root", obj, new Vector2(0, 10), new Vector2(90, 90));
+        var icons = UiKit.Place("Root", obj, new Vector2(0, 18), new Vector2(90, 90));
         for (int kind = 0; kind < AntiqueMgr.ANTIQUE_TYPE; kind++)
         {
             string name = string.Format(AntiqueMgr.ANTIQUE_TEMPLATE, kind + 1);
@@ -136,7 +137,8 @@ internal static class MainWindowTemplateSides
         shadow.EffectDistance = new Vector2(0, -8);
         node.AddComponent<Button>();
         node.AddComponent<ClickEffectProxy>();
-        UiKit.Label(UiKit.Place("txtName", node, new Vector2(0, 20), new Vector2(ColumnButtonSize.X - 10, 34), new Vector2(0.5f, 0)), label, 30);
+        // a little smaller than the face's width, so even "Antiques" keeps a margin to the edges
+        UiKit.Label(UiKit.Place("txtName", node, new Vector2(0, 16), new Vector2(ColumnButtonSize.X - 28, 30), new Vector2(0.5f, 0)), label, 26);
         return node;
     }
 }

@@ -13,7 +13,7 @@ namespace Salvage.Game;
 internal static class MainWindowTemplateWide
 {
     /// <summary>Vertical distance between the upgrade buttons' centres: room for each one's ad badge above it.</summary>
-    const float ButtonSpacing = 330;
+    const float ButtonSpacing = 350;
     const float EdgeMargin = 36;
     /// <summary>The upgrade column's right edge, left of the lent-car and antique column.</summary>
     const float ColumnRight = 220;

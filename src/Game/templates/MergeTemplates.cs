@@ -208,8 +208,10 @@ public static class MergeTemplates
     internal static Node AdButton(string name, Node parent, Vector2 position, Vector2 size, string label, float fontSize)
     {
         var button = UiKit.Button(name, parent, position, size, label, fontSize);
-        button.Find("Text")!.GetComponent<RectTransform>()!.Stretch(size.Y * 0.85f, 14, 24, 6);
-        var badge = UiKit.Place("imgAd", button, new Vector2(size.Y * 0.55f, 4), new Vector2(size.Y * 0.62f, size.Y * 0.62f), new Vector2(0, 0.5f));
+        // the play mark sits at the left end with a gap before the label's box, so the label never touches it
+        float mark = size.Y * 0.62f, markLeft = size.Y * 0.2f;
+        button.Find("Text")!.GetComponent<RectTransform>()!.Stretch(markLeft + mark + size.Y * 0.12f, 14, 24, 6);
+        var badge = UiKit.Place("imgAd", button, new Vector2(markLeft, 4), new Vector2(mark, mark), new Vector2(0, 0.5f));
         var disc = UiKit.Image(badge, null, RewardSprites.Green);
         disc.Sprite = RewardSprites.Load(RewardSprites.Badge);
         disc.RaycastTarget = false;

@@ -21,6 +21,8 @@ public static class UiKitSprites
     public const string Star = "star";
     public const string Ring = "ring";
     public const string Pill = "pill";
+    /// <summary>The tip's pill: opaque, so whatever it pops up over cannot show through and read as lying on top.</summary>
+    public const string TipPill = "pill_tip";
     public const string Sky = "bg_sky";
     public const string Wave = "wave";
     public const string Chest = "icon_chest";
@@ -52,6 +54,7 @@ public static class UiKitSprites
         Star => SpriteShapes.Star(name, 96, 5, 0.48f, new SpriteStyle(Gold, Color.FromBytes(0xFF, 0xE8, 0x7A), Gold, Color.FromBytes(0xC2, 0x7A, 0x0A), 5)),
         Ring => SpriteShapes.Ring(name, 128, 18),
         Pill => SpriteShapes.RoundedRect(name, 120, 60, 30, new SpriteStyle(Color.FromBytes(0x1A, 0x2A, 0x3A, 0xCC))),
+        TipPill => SpriteShapes.RoundedRect(name, 120, 60, 30, new SpriteStyle(Color.FromBytes(0x1A, 0x2A, 0x3A), null, null, Color.FromBytes(0x5A, 0x6E, 0x82), 3)),
         Sky => SpriteShapes.RoundedRect(name, 64, 64, 0, new SpriteStyle(Sea, Color.FromBytes(0x7F, 0xD8, 0xE6), DeepSea)),
         Wave => SpriteShapes.RoundedRect(name, 160, 80, 40, new SpriteStyle(Color.FromBytes(0x1E, 0xA5, 0xB5, 0xB0))),
         Chest => ChestIcon(name),

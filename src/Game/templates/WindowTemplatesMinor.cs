@@ -44,7 +44,7 @@ public static class LoadingWindowTemplate
 }
 
 /// <summary>
-/// The tip: a dark pill across the upper screen with white text. Its animator pops the pill in when shown and
+/// The tip: an opaque dark pill across the upper screen with white text. Its animator pops the pill in when shown and
 /// shrinks it away on the trigger "Close"; a tap on the pill (the close button) hides it early.
 /// </summary>
 public static class TipWindowTemplate
@@ -57,7 +57,7 @@ public static class TipWindowTemplate
         var size = new Vector2(860, 170);
         var pos = new Vector2(0, 300);
         var bg = UiKit.Place("imgBG", root, pos, size);
-        UiKit.Image(bg, UiKitSprites.Pill, sliced: true).RaycastTarget = false;
+        UiKit.Image(bg, UiKitSprites.TipPill, sliced: true).RaycastTarget = false;
         UiKit.LabelChild("txtTitle", bg, "", 68).RectTransform.Stretch(40, 16, 40, 16);
 
         var anim = bg.AddComponent<Animator>();

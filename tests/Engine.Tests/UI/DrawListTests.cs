@@ -107,6 +107,24 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_model_in_a_lower_canvas_comes_before_everything_of_a_higher_one_however_near_the_camera_it_hangs()
+    {
+        var scene = new UiScene();
+        var tips = scene.AddCanvas("tips", 2);
+        var normal = scene.AddCanvas("normal", 0);
+        UiScene.AddImage(tips, "tip", Vector2.Zero, new Vector2(600, 120));
+        var button = UiScene.AddImage(normal, "button", Vector2.Zero, new Vector2(200, 200));
+        // pulled toward the camera, as the pictures in buttons are
+        new Node("truck", button.Node) { LocalPosition = new Vector3(0, 0, -40), LocalScale = new Vector3(20, 20, 20) };
+
+        var list = new UiDrawList();
+        list.Build(scene.Runtime);
+
+        Assert.Equal(new[] { ("button", UiDrawKind.Image), ("truck", UiDrawKind.SceneNode), ("tip", UiDrawKind.Image) },
+            list.Items.Select(i => (i.Node.Name, i.Kind)).ToArray());
+    }
+
+    [Fact]
     public void Text_items_carry_their_layout_and_preserved_aspect_images_a_fitted_rectangle()
     {
         var scene = new UiScene();

@@ -55,6 +55,32 @@ public sealed class ScreenShapeTests : MainScreenGame
         }
     }
 
+    [Fact]
+    public void Across_every_shape_a_shown_ad_badge_stays_within_its_button_width_and_clear_of_the_other_controls()
+    {
+        ShowRightColumn();
+        string[] upgrades = { "Root/GroupLevel/AddCar", "Root/GroupLevel/Merge", "Root/GroupLevel/AddIncome" };
+        foreach (var (width, height) in Journey)
+        {
+            game.Runtime.Screen.Resize(width, height);
+            game.RunFrames(1);
+            string at = $" at {width}x{height}";
+            foreach (var button in upgrades)
+                GameFixture.FindUi(Main + button + "/btnAD")!.LocalScale = Vector3.One;
+            foreach (var button in upgrades)
+            {
+                var badge = ScreenRectOf(button + "/btnAD");
+                var own = ScreenRectOf(button);
+                Assert.True(badge.X >= 0 && badge.Y >= 0 && badge.XMax <= width && badge.YMax <= height, button + "'s ad badge leaves the screen" + at + ": " + badge);
+                Assert.True(badge.X >= own.X && badge.XMax <= own.XMax, button + "'s ad badge sticks out sideways" + at + ": " + badge + " on " + own);
+                foreach (var other in Controls.Where(c => c != button))
+                    Assert.False(badge.Overlaps(ScreenRectOf(other)), button + "'s ad badge overlaps " + other + at);
+                foreach (var otherBadge in upgrades.Where(b => b != button))
+                    Assert.False(badge.Overlaps(ScreenRectOf(otherBadge + "/btnAD")), button + "'s ad badge overlaps " + otherBadge + "'s" + at);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
