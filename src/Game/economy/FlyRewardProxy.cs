@@ -198,10 +198,21 @@ public sealed class FlyRewardProxy : Behaviour
         StopAnim();
         RandomPos();
         isRecycle = false;
-        Trans.Position = spawnPos;
         dir = 1;
         startTime = Time.time;
-        moveTW = Trans.TweenMove(RestPoint(repePos), ENTER_TIME).SetEase(Ease.InOutQuad).OnComplete(RepeMove);
+        var rest = RestPoint(repePos);
+        var side = SidePoint(1);
+        if (FlyRewardClearance.IsClearWay(Node, side, rest))
+        {
+            Trans.Position = side;
+            moveTW = Trans.TweenMove(rest, ENTER_TIME).SetEase(Ease.InOutQuad).OnComplete(RepeMove);
+            return;
+        }
+        // a column of buttons at the side: in over or under it, then on to the resting point
+        float lane = FlyRewardClearance.Lane(Node, rest.Y, rest.X, side.X);
+        var start = new Vector3(side.X, lane, side.Z);
+        Trans.Position = start;
+        moveTW = Trans.TweenPath(Way(start, new Vector3(rest.X, lane, rest.Z), rest), ENTER_TIME, PathKind.Linear).SetEase(Ease.InOutQuad).OnComplete(RepeMove);
     }
 
     /// <summary>Picks a resting point other than the current one (its depth is always the front plane).</summary>
@@ -237,9 +248,49 @@ public sealed class FlyRewardProxy : Behaviour
     /// <summary>Flies off past the screen edge on the side it last headed for, then hides.</summary>
     public void RecycleMove()
     {
-        var path = ClearOfPanels(GetMovePath(Trans.Position, new Vector3(spawnPos.X * dir, spawnPos.Y, spawnPos.Z), PATH_POINTS));
-        repeTW = Trans.TweenPath(path, LEAVE_TIME, PathKind.CatmullRom).SetEase(Ease.InOutQuad).OnComplete(Hide);
+        var from = Trans.Position;
+        var side = SidePoint(dir);
+        var path = ClearOfPanels(GetMovePath(from, side, PATH_POINTS));
+        var kind = PathKind.CatmullRom;
+        if (!FlyRewardClearance.IsClearWay(Node, path))
+        {
+            // a column of buttons on that side: out over or under it
+            float lane = FlyRewardClearance.Lane(Node, from.Y, from.X, side.X);
+            path = Way(from, new Vector3(from.X, lane, Z_POS), new Vector3(side.X, lane, side.Z));
+            kind = PathKind.Linear;
+        }
+        repeTW = Trans.TweenPath(path, LEAVE_TIME, kind).SetEase(Ease.InOutQuad).OnComplete(Hide);
     }
+
+    /// <summary>
+    /// The entry point, on the side <paramref name="side"/> (+1 right, -1 left): <see cref="spawnPos"/> where it
+    /// lies outside the screen (as on a phone held upright), else just past the screen's side edge, so the reward
+    /// never pops into view on a wider screen.
+    /// </summary>
+    public Vector3 SidePoint(int side)
+    {
+        var screen = Runtime.Current.Screen;
+        float edge = UiSpace.CameraSize * screen.Width / screen.Height + DrawnHalfWidth();
+        return new Vector3(side * MathF.Max(spawnPos.X, edge), spawnPos.Y, spawnPos.Z);
+    }
+
+    /// <summary>Half the width of everything the reward draws (its glow reaches past the bubble), in UI world units.</summary>
+    float DrawnHalfWidth()
+    {
+        var rects = new List<RectTransform>();
+        Node.GetComponentsInChildren(rects, includeInactive: true);
+        float reach = 0;
+        foreach (var r in rects)
+        {
+            var box = TransformHelper.UiWorldBox(r);
+            reach = MathF.Max(reach, MathF.Max(MathF.Abs(box.X - Node.Position.X), MathF.Abs(box.XMax - Node.Position.X)));
+        }
+        return reach;
+    }
+
+    /// <summary>The corner of a two-leg way is left out where it adds nothing (the lane is the start's or end's own height).</summary>
+    static Vector3[] Way(Vector3 start, Vector3 corner, Vector3 end) =>
+        Vector3.DistanceSquared(start, corner) < 1e-6f || Vector3.DistanceSquared(corner, end) < 1e-6f ? new[] { start, end } : new[] { start, corner, end };
 
     /// <summary>Where the object rests for a resting point: the point, or the nearest spot beside it clear of the main screen's panels.</summary>
     public Vector3 RestPoint(Vector3 point) => FlyRewardClearance.Clear(Node, point, onScreen: true);

@@ -5,7 +5,9 @@ namespace Salvage.Game;
 
 /// <summary>
 /// The tutorial overlay: a tapping hand that points at what the showing step asks for, and a short prompt:
-/// under the screen centre for the tap step, above the button for the buy and merge steps. It catches no taps itself, so the button (or the play area) under the hand stays live.
+/// under the screen centre for the tap step; for the buy and merge steps centred above the upgrade bar, or, where
+/// the bar is a column at the side, beside the column level with the button. It catches no taps itself, so the
+/// button (or the play area) under the hand stays live.
 /// </summary>
 public sealed class HandWindow : BaseWindowWrapper<HandWindow>
 {
@@ -13,18 +15,18 @@ public sealed class HandWindow : BaseWindowWrapper<HandWindow>
     public const string TextPath = "Root/Text";
     public const string StepTextPath = "Root/StepText";
     /// <summary>
-    /// How far (canvas units) above the button the step prompt's centre sits: over the hand, which hangs up to
-    /// about 270 above its fingertip, and so over the button's own label too.
+    /// How far (canvas units) above the button the step prompt's centre sits under a bar along the bottom: over
+    /// the hand, which hangs up to about 270 above its fingertip, and so over the button's own label too.
     /// </summary>
     public const float StepPromptRise = 370;
-    /// <summary>The least gap (canvas units) between the step prompt and the screen's side.</summary>
+    /// <summary>The least gap (canvas units) between the step prompt and the screen's side or the upgrade column.</summary>
     public const float StepPromptMargin = 30;
 
     /// <summary>The animated hand; its origin is the fingertip.</summary>
     public Node? clickHand;
     /// <summary>The tap prompt, shown only in the tap step.</summary>
     public Node? tapTextGO;
-    /// <summary>The prompt of the buy and merge steps, placed above the button.</summary>
+    /// <summary>The prompt of the buy and merge steps, placed clear of the bar and the hand.</summary>
     public Node? stepTextGO;
     public Text? txtStep;
 
@@ -71,10 +73,24 @@ public sealed class HandWindow : BaseWindowWrapper<HandWindow>
         var rect = stepTextGO.GetComponent<RectTransform>();
         var parent = stepTextGO.Parent?.GetComponent<RectTransform>();
         if (rect == null || parent == null) return;
-        // centred over the button as far as the screen allows
-        var at = parent.Node.InverseTransformPoint(target.Value);
-        float room = MathF.Max(0, (parent.Size.X - rect.Size.X) / 2 - StepPromptMargin);
-        rect.AnchoredPosition = new Vector2(Math.Clamp(at.X, -room, room), at.Y + StepPromptRise);
+        rect.AnchoredPosition = StepPromptPlace(parent, rect.Size, target.Value);
+    }
+
+    /// <summary>
+    /// The step prompt's centre, in its parent's units, for a hand on <paramref name="target"/>. A bar along the
+    /// bottom spans the screen's middle, so the prompt goes above it, centred; a column at the side leaves the
+    /// room above a button to its neighbour, so the prompt goes beside the column, level with the button.
+    /// </summary>
+    static Vector2 StepPromptPlace(RectTransform parent, Vector2 size, Vector3 target)
+    {
+        var at = parent.Node.InverseTransformPoint(target);
+        var bar = MainWindow.Instance?.bottomView?.rt;
+        if (LayoutShapes.Current != LayoutShape.Wide || bar == null) return new Vector2(0, at.Y + StepPromptRise);
+        var column = TransformHelper.UiWorldBox(bar);
+        float columnLeft = parent.Node.InverseTransformPoint(new Vector3(column.X, target.Y, target.Z)).X;
+        float x = columnLeft - StepPromptMargin - size.X / 2;
+        // a window too narrow for both still keeps the whole prompt on screen
+        return new Vector2(MathF.Max(x, StepPromptMargin + size.X / 2 - parent.Size.X / 2), at.Y);
     }
 
     /// <summary>Where the hand points for a step, in UI world space; null leaves it where it is.</summary>
