@@ -14,6 +14,9 @@ public static class UiSpace
 
     static ScreenInfo Screen => Runtime.Current.Screen;
 
+    /// <summary>Half the screen's width in UI world units (its half-height is <see cref="CameraSize"/>).</summary>
+    public static float HalfWidth => CameraSize * Screen.Aspect;
+
     /// <summary>UI world units covered by one screen pixel.</summary>
     public static float WorldUnitsPerPixel => 2f * CameraSize / Screen.Height;
 

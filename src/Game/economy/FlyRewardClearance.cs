@@ -82,8 +82,7 @@ public static class FlyRewardClearance
         UiEventSystem.Current.UpdateLayout();
         var half = TransformHelper.UiWorldBox(rect).Size * (0.5f + Margin);
         boxes = PanelBoxes(root).Select(b => Rect.FromMinMax(b.Min - half, b.Max + half)).ToList();
-        var screen = Runtime.Current.Screen;
-        reach = new Vector2(UiSpace.CameraSize * screen.Width / screen.Height, UiSpace.CameraSize) - half;
+        reach = new Vector2(UiSpace.HalfWidth, UiSpace.CameraSize) - half;
         return true;
     }
 

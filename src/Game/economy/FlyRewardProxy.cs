@@ -269,8 +269,7 @@ public sealed class FlyRewardProxy : Behaviour
     /// </summary>
     public Vector3 SidePoint(int side)
     {
-        var screen = Runtime.Current.Screen;
-        float edge = UiSpace.CameraSize * screen.Width / screen.Height + DrawnHalfWidth();
+        float edge = UiSpace.HalfWidth + DrawnHalfWidth();
         return new Vector3(side * MathF.Max(spawnPos.X, edge), spawnPos.Y, spawnPos.Z);
     }
 

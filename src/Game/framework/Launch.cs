@@ -48,7 +48,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     protected override void Update()
     {
         autosave ??= new Autosave(AutosaveSeconds);
-        if (autosave.Due(Runtime.Current.Clock.RealTime)) SaveChangedProgress();
+        if (autosave.Due(Runtime.Current.Clock.RealTime)) SaveProgress(onlyWhenChanged: true);
         ShowProgressNotice();
         CarMgr.Instance.m_Update();
         GuideMgr.Instance.m_Update();
@@ -64,18 +64,14 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         if (!focus) SaveProgress();
     }
 
-    /// <summary>A broken save handler is logged and skipped: the other managers still write, and so does the store.</summary>
-    void SaveProgress()
+    /// <summary>
+    /// A broken save handler is logged and skipped: the other managers still write, and so does the store. The
+    /// periodic save leaves the disk alone when no value changed since the last write.
+    /// </summary>
+    void SaveProgress(bool onlyWhenChanged = false)
     {
         Send.SendMsgToEach(SendType.SaveGame, Send.EmptyArgs);
-        LocalSave.SaveAll();
-    }
-
-    /// <summary>The same save, with the disk left alone when no value changed since the last write.</summary>
-    void SaveChangedProgress()
-    {
-        Send.SendMsg(SendType.SaveGame, Send.EmptyArgs);
-        if (Runtime.Current.Store.HasUnsavedChanges) LocalSave.SaveAll();
+        if (!onlyWhenChanged || Runtime.Current.Store.HasUnsavedChanges) LocalSave.SaveAll();
     }
 
     /// <summary>One waiting notice at a time, in play and never over a tip that is up.</summary>

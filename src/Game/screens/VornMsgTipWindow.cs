@@ -33,7 +33,7 @@ public sealed class VornMsgTipWindow : BaseWindowWrapper<VornMsgTipWindow>
 
     void Show(string format, object[] objs, float seconds)
     {
-        // while the tip is up only its text changes, and so does not its timer
+        // while the tip is up only its text changes; its timer runs on
         if (!hasOpen) closeTime = seconds;
         Util.SetTextFormat(txtTitle, format, objs);
         WindowMgr.Instance.OpenWindow<VornMsgTipWindow>();

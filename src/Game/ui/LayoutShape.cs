@@ -19,9 +19,9 @@ public static class LayoutShapes
     /// Screens wider than this (width / height) get the wide layout. Between the UI root's 0.7 and this, the UI
     /// already scales by height, but a column of buttons beside the ring would leave it no room.
     /// </summary>
-    public const float WideAspect = 1.1f;
+    public const float ColumnAspect = 1.1f;
 
-    public static LayoutShape Of(ScreenInfo screen) => screen.Aspect > WideAspect ? LayoutShape.Wide : LayoutShape.Tall;
+    public static LayoutShape Of(ScreenInfo screen) => screen.Aspect > ColumnAspect ? LayoutShape.Wide : LayoutShape.Tall;
 
     public static LayoutShape Current => Of(Runtime.Current.Screen);
 }

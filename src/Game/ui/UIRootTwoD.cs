@@ -53,7 +53,7 @@ public sealed class UIRootTwoD : Behaviour
     }
 
     /// <summary>Wide screens match the reference height, the others its width.</summary>
-    public static float MatchFor(ScreenInfo screen) => (float)screen.Width / screen.Height > WideAspect ? 1f : 0f;
+    public static float MatchFor(ScreenInfo screen) => screen.Aspect > WideAspect ? 1f : 0f;
 
     void MatchScreen()
     {
