@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Salvage.Engine;
-using Salvage.Game;
+using Salvage.Engine.Core;
+using Salvage.Game.Framework.Numbers;
+using Salvage.Game.Framework.Tables;
 
 namespace Salvage.Bench;
 

@@ -1,7 +1,10 @@
 using System.Diagnostics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
 using Salvage.Game;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.World;
 
 namespace Salvage.Bench;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Salvage.Game.Framework.Save;
 
 namespace Salvage.App;
 
@@ -8,7 +9,7 @@ public sealed class AppOptions
     public string DataDir { get; private set; } = "";
     /// <summary>The folder was named on the command line (a folder that cannot hold saves is then an error).</summary>
     public bool DataDirGiven { get; private set; }
-    public float AutosaveSeconds { get; private set; } = Salvage.Game.Autosave.DefaultInterval;
+    public float AutosaveSeconds { get; private set; } = Salvage.Game.Framework.Save.Autosave.DefaultInterval;
     public int? Seed { get; private set; }
     public bool Reset { get; private set; }
     public int Width { get; private set; } = 540;
@@ -34,7 +35,7 @@ public sealed class AppOptions
           --screenshot FILE  write a PNG of the last frame before quitting
           --ads MODE         placeholder ads: ready (default), none, flaky
           --headless         no window: run the same frame loop on a manual clock
-          --scene NAME       start another scene (showcase: the renderer's test bed)
+          --scene NAME       start another scene: showcase (the renderer's test bed) or art (the game's art, no game logic)
           --help             this text
         """;
 

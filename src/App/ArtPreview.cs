@@ -1,6 +1,10 @@
 using System.Numerics;
-using Salvage.Engine;
-using Salvage.Game;
+using Salvage.Engine.Animation;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Templates;
+using Salvage.Game.Templates.World;
 
 namespace Salvage.App;
 

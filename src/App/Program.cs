@@ -1,9 +1,20 @@
 using Salvage.App;
-using Salvage.Engine;
+using Salvage.App;
+using Salvage.App;
+using Salvage.App;
+using Salvage.App;
+using Salvage.App;
+using Salvage.App;
+using Salvage.App;
+using Salvage.App;
+using Salvage.App;
+using Salvage.App;
+using Salvage.App;
+using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
 using Salvage.Engine.Raylib;
+using Salvage.Engine.Storage;
 using Salvage.Game;
-
 AppOptions options;
 try
 {
@@ -57,7 +68,7 @@ if (options.Scene == "showcase") Showcase.Build(runtime);
 else if (options.Scene == "art") ArtPreview.Build(runtime);
 else if (options.Scene != null)
 {
-    Console.Error.WriteLine($"SalvageRing: unknown scene '{options.Scene}' (known: showcase)");
+    Console.Error.WriteLine($"SalvageRing: unknown scene '{options.Scene}' (known: showcase, art)");
     return 2;
 }
 else GameBoot.Start(runtime, new GameBootOptions { Ads = options.Ads, AutosaveSeconds = options.AutosaveSeconds });

@@ -1,12 +1,14 @@
+using Salvage.Engine.Scene;
+
 namespace Salvage.Engine.Raylib;
 
 /// <summary>Picks the enabled cameras for a pass in drawing order: increasing depth, ties in enabling order.</summary>
 internal static class CameraOrder
 {
-    public static void Collect(List<Engine.Camera> into, bool withTargetTexture)
+    public static void Collect(List<Engine.Scene.Camera> into, bool withTargetTexture)
     {
         into.Clear();
-        var all = Engine.Camera.AllEnabled;
+        var all = Engine.Scene.Camera.AllEnabled;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];

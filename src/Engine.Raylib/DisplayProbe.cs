@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Salvage.Engine.Core;
 
 namespace Salvage.Engine.Raylib;
 

@@ -2,6 +2,10 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Color = Salvage.Engine.Core.Color;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Raylib;
 

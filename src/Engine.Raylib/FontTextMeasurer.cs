@@ -1,3 +1,5 @@
+using Salvage.Engine.UI.Typesetting;
+
 namespace Salvage.Engine.Raylib;
 
 /// <summary>Measures UI text with the real font, so layout in the window matches what is drawn.</summary>

@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
 
 namespace Salvage.Engine.Raylib;
 

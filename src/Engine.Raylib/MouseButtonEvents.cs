@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using static Raylib_cs.Raylib;
+using Salvage.Engine.Core;
 
 namespace Salvage.Engine.Raylib;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Salvage.Engine.Core;
 
 namespace Salvage.Engine.Raylib;
 

@@ -1,5 +1,7 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Salvage.Engine.Audio;
+using Salvage.Engine.Core;
 
 namespace Salvage.Engine.Raylib;
 

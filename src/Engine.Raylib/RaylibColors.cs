@@ -1,3 +1,5 @@
+using Salvage.Engine.Core;
+
 namespace Salvage.Engine.Raylib;
 
 /// <summary>Engine colours (floats) to Raylib colours (bytes).</summary>

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using Salvage.Engine.Hosting;
 using static Raylib_cs.Raylib;
+using Salvage.Engine.Audio;
+using Salvage.Engine.Core;
+using Salvage.Engine.Hosting;
+using Salvage.Engine.Scene;
 
 namespace Salvage.Engine.Raylib;
 

@@ -1,3 +1,5 @@
+using Salvage.Engine.Core;
+
 namespace Salvage.Engine.Raylib;
 
 /// <summary>What a render pass gets: the engine, the window size, and the shared drawing services.</summary>

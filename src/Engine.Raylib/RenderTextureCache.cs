@@ -1,5 +1,7 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Color = Salvage.Engine.Core.Color;
+using Salvage.Engine.Core;
 
 namespace Salvage.Engine.Raylib;
 

@@ -1,11 +1,13 @@
 using static Raylib_cs.Raylib;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
 
 namespace Salvage.Engine.Raylib;
 
 /// <summary>First in a frame: every camera with a target texture draws into its picture, so the screen can show it.</summary>
 public sealed class RenderTexturePass : IRenderPass
 {
-    readonly List<Engine.Camera> cameras = new();
+    readonly List<Engine.Scene.Camera> cameras = new();
     public int Order => RenderPassOrder.RenderTextures;
 
     public void Draw(RenderFrame frame)

@@ -2,6 +2,11 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Color = Salvage.Engine.Core.Color;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Raylib;
 
@@ -43,7 +48,7 @@ public sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>Clears as the camera asks and draws its view into the current target of the given pixel size.</summary>
-    public void DrawCamera(Runtime runtime, Engine.Camera cam, int width, int height)
+    public void DrawCamera(Runtime runtime, Engine.Scene.Camera cam, int width, int height)
     {
         switch (cam.ClearFlags)
         {
@@ -59,7 +64,7 @@ public sealed class SceneDrawer : IDisposable
     /// Draws the meshes, particles and lines of one subtree with the given camera over what is there
     /// (3D models inside windows, drawn by the UI camera at their place among the UI's elements).
     /// </summary>
-    public void DrawSubtree(Runtime runtime, Engine.Camera cam, Node root, float opacity = 1f)
+    public void DrawSubtree(Runtime runtime, Engine.Scene.Camera cam, Node root, float opacity = 1f)
     {
         opaque.Clear(); transparent.Clear(); lines.Clear(); effects.Clear(); texts.Clear();
         // the sun the last scene camera found; models in windows are lit by it too
@@ -76,7 +81,7 @@ public sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>What was gathered, seen by the camera: opaque, then transparent back to front, particles, lines.</summary>
-    void DrawGathered(Engine.Camera cam, bool depthFade)
+    void DrawGathered(Engine.Scene.Camera cam, bool depthFade)
     {
         var node = cam.Node;
         var c3 = new Camera3D
@@ -116,7 +121,7 @@ public sealed class SceneDrawer : IDisposable
         return null;
     }
 
-    void Gather(Runtime runtime, Engine.Camera cam)
+    void Gather(Runtime runtime, Engine.Scene.Camera cam)
     {
         opaque.Clear(); transparent.Clear(); lines.Clear(); effects.Clear(); texts.Clear();
         light = null;
@@ -125,7 +130,7 @@ public sealed class SceneDrawer : IDisposable
         sceneLight = light;
     }
 
-    void Visit(Node node, Engine.Camera cam, bool insideUi)
+    void Visit(Node node, Engine.Scene.Camera cam, bool insideUi)
     {
         if (!node.ActiveInHierarchy) return;
         // canvases and what hangs under them are the UI pass's to draw
@@ -168,7 +173,7 @@ public sealed class SceneDrawer : IDisposable
         Raylib_cs.Raylib.DrawMesh(meshes.Get(mr.Mesh!), material, Handedness.ModelMatrix(d.World));
     }
 
-    void DrawLines(Engine.Camera cam)
+    void DrawLines(Engine.Scene.Camera cam)
     {
         if (lines.Count == 0) return;
         var view = Handedness.Direction(cam.Node.Forward);
@@ -205,7 +210,7 @@ public sealed class SceneDrawer : IDisposable
         Rlgl.Vertex3f(a.X, a.Y, a.Z); Rlgl.Vertex3f(b.X, b.Y, b.Z); Rlgl.Vertex3f(c.X, c.Y, c.Z);
     }
 
-    static void Disc(Vector3 centre, float radius, Engine.Camera cam)
+    static void Disc(Vector3 centre, float radius, Engine.Scene.Camera cam)
     {
         var r = Handedness.Direction(cam.Node.Right) * radius;
         var u = Handedness.Direction(cam.Node.Up) * radius;
@@ -220,7 +225,7 @@ public sealed class SceneDrawer : IDisposable
         }
     }
 
-    unsafe void DrawParticles(Camera3D c3, Engine.Camera cam)
+    unsafe void DrawParticles(Camera3D c3, Engine.Scene.Camera cam)
     {
         if (effects.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -251,7 +256,7 @@ public sealed class SceneDrawer : IDisposable
         }
     }
 
-    void DrawTexts(Engine.Camera cam, int width, int height)
+    void DrawTexts(Engine.Scene.Camera cam, int width, int height)
     {
         if (texts.Count == 0) return;
         texts.Sort(TextBackToFront);

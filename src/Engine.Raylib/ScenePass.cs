@@ -1,4 +1,6 @@
 using static Raylib_cs.Raylib;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
 
 namespace Salvage.Engine.Raylib;
 
@@ -6,7 +8,7 @@ namespace Salvage.Engine.Raylib;
 public sealed class ScenePass : IRenderPass
 {
     static readonly Color NoCameraColor = new(0.12f, 0.16f, 0.22f);
-    readonly List<Engine.Camera> cameras = new();
+    readonly List<Engine.Scene.Camera> cameras = new();
     public int Order => RenderPassOrder.Scene;
 
     public void Draw(RenderFrame frame)

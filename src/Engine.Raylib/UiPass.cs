@@ -1,6 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Drawing;
+using Salvage.Engine.UI.Sprites;
+using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Raylib;
 
@@ -14,7 +20,7 @@ public sealed class UiPass : IRenderPass, IDisposable
     readonly UiDrawList list = new();
     readonly SpriteTextureCache sprites = new();
     Node? uiCameraNode;
-    Engine.Camera? uiCamera;
+    Engine.Scene.Camera? uiCamera;
     public int Order => RenderPassOrder.UI;
 
     public void Draw(RenderFrame frame)
@@ -112,7 +118,7 @@ public sealed class UiPass : IRenderPass, IDisposable
             // the UI's own camera: orthographic, size 5, at the origin looking along +Z; kept off so no pass draws it
             uiCameraNode = new Node("UI Camera (renderer)") { SurvivesSceneLoad = true };
             uiCameraNode.SetActive(false);
-            uiCamera = uiCameraNode.AddComponent<Engine.Camera>();
+            uiCamera = uiCameraNode.AddComponent<Engine.Scene.Camera>();
             uiCamera.OrthographicSize = UiSpace.CameraSize;
             uiCamera.NearClipPlane = 0.1f;
             uiCamera.FarClipPlane = 300f;

@@ -1,5 +1,13 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
 using Salvage.Engine.Platform;
+using Salvage.Engine.Resources;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Boot;
+using Salvage.Game.Framework.Save;
+using Salvage.Game.Templates;
+using Salvage.Game.Templates.Windows;
+using Salvage.Game.Templates.World;
+using Salvage.Game.UI;
 
 namespace Salvage.Game;
 
@@ -24,11 +32,18 @@ public static class GameBoot
     {
         options ??= new GameBootOptions();
         InstallPlatform(runtime, options);
-        GameTemplates.RegisterAll(runtime.Resources);
+        RegisterTemplates(runtime.Resources);
         runtime.Scenes.Register(StartScene, () => BuildStartScene(options));
         runtime.Scenes.Load(StartScene);
         // the SDK bundle starts on its own, beside the game's start-up; it starts the ad facade
         SDKBundle.Init();
+    }
+
+    /// <summary>Every template and sprite pack of the game: the world's art, then the windows and their effects.</summary>
+    public static void RegisterTemplates(ResourceRegistry resources)
+    {
+        GameTemplates.RegisterAll(resources);
+        WindowTemplates.RegisterAll(resources);
     }
 
     static void InstallPlatform(Runtime runtime, GameBootOptions options)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Animation;
 
 /// <summary>
 /// An animation defined by code: keyed tracks on the nodes of the animated tree, and/or a sampler called

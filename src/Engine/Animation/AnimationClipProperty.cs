@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.Animation;
 
 /// <summary>What a clip track writes on its target node.</summary>
 public enum AnimatedProperty { LocalPosition, LocalEulerAngles, LocalScale, Active, Color }

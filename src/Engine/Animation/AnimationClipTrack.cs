@@ -1,6 +1,8 @@
 using System.Numerics;
+using Salvage.Engine.Core;
+using Salvage.Engine.Tweening;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Animation;
 
 /// <summary>How a track moves between two keys.</summary>
 public enum AnimationClipEasing { Linear, Smooth, Step }

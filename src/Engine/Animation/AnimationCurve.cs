@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.Animation;
 
 /// <summary>
 /// A value over time given by keys with tangents, sorted by time. Between two keys the value follows a cubic

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Animation;
 
 /// <summary>
 /// Plays clips on its node's tree through a small state graph: states with clips, transitions on triggers,

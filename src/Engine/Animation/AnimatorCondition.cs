@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Animation;
 
 public enum AnimatorConditionMode { If, IfNot, Greater, Less, Equals, NotEqual }
 

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Animation;
 
 /// <summary>
 /// Calls an animation event's method by name on every behaviour of a node that has one taking no argument or

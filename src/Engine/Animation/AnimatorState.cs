@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Animation;
 
 /// <summary>A state of an animator: the clip it plays, its own speed, and the transitions out of it.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.Animation;
 
 /// <summary>Advances every enabled animator once per frame, after the updates, routines and tweens.</summary>
 public sealed class AnimatorSystem : IFrameSystem

@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Animation;
 
 /// <summary>
 /// A move to another state when every condition holds and, with an exit time, once the current state has played

@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Audio;
 
 /// <summary>A sound loaded by path: its name and length. The host decides how (and whether) it is heard.</summary>
 public sealed class AudioClip

@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.Audio;
 
 /// <summary>
 /// The running engine's audio output. Sources hand their requests to <see cref="Device"/>; without a device

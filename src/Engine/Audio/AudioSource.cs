@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.Audio;
 
 /// <summary>
 /// A sound emitter on a node: its clip, loop flag and volume, and one-shot effects on top.

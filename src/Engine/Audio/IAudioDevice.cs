@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Audio;
 
 /// <summary>
 /// What actually makes sound: the window host plugs one into <see cref="AudioOutput"/>; headless runs have none

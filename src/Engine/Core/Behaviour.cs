@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Routines;
+
+namespace Salvage.Engine.Core;
 
 /// <summary>
 /// Base of components with a life cycle: awake once when first active, enable/disable with the node,

@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Core;
 
 /// <summary>The frame clock: scaled and unscaled deltas, global time scale, frame count.</summary>
 public sealed class Clock

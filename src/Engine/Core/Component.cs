@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Core;
 
 /// <summary>Something hung on a node: data (a mesh, a text) or, through <see cref="Behaviour"/>, code with a life cycle.</summary>
 public abstract class Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Core;
 
 /// <summary>
 /// Euler angles in degrees, applied Z, then X, then Y about fixed axes (q = qY * qX * qZ);

@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Core;
 
 /// <summary>Where in the frame a system runs, relative to the behaviours' updates.</summary>
 public enum FramePhase

@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Core;
 
 public enum LogLevel { Info, Warning, Error }
 

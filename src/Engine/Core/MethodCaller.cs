@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Core;
 
 /// <summary>Calls a method by name on an object, with no argument or one; look-ups are cached per type.</summary>
 public static class MethodCaller

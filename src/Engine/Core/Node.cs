@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Core;
 
 /// <summary>
 /// A scene object and its transform in one: name, active state, parent and ordered children,

@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Core;
 
 /// <summary>
 /// Messages for the player about their progress (restored from a backup, a save that could not be read, saving that

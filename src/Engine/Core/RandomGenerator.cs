@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Core;
 
 /// <summary>
 /// The engine's one uniform generator (xoshiro128**), seedable so that a run can be replayed.

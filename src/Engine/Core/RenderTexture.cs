@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Core;
 
 /// <summary>
 /// An off-screen picture a camera can draw into and a UI raw image can show. The host owns the GPU side;

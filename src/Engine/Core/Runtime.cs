@@ -1,4 +1,10 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Input;
+using Salvage.Engine.Platform;
+using Salvage.Engine.Resources;
+using Salvage.Engine.Routines;
+using Salvage.Engine.Storage;
+
+namespace Salvage.Engine.Core;
 
 /// <summary>
 /// The running engine: the scene, the behaviours, the clock and the per-frame systems.

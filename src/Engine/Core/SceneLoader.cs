@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Core;
 
 /// <summary>
 /// Scenes by name: a scene is a builder of root nodes. Loading one destroys every root that does not

@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Core;
 
 /// <summary>Scene-wide look-ups, as game code asks them.</summary>
 public static class SceneQuery

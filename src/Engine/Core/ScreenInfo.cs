@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Core;
 
 /// <summary>The window's size in pixels and the display settings the game may ask for.</summary>
 public sealed class ScreenInfo

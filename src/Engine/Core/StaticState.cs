@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Core;
 
 /// <summary>
 /// Process-wide caches and singletons register how to forget themselves, so that a restart

@@ -1,3 +1,5 @@
+using Salvage.Engine.Core;
+
 namespace Salvage.Engine.Hosting;
 
 /// <summary>Drives the frame loop: feeds input, advances the runtime, and draws (or not).</summary>

@@ -1,3 +1,5 @@
+using Salvage.Engine.UI;
+
 namespace Salvage.Engine.Platform;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
 namespace Salvage.Engine.Platform;
 

@@ -1,3 +1,5 @@
+using Salvage.Engine.Core;
+
 namespace Salvage.Engine.Platform;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Platform;
 

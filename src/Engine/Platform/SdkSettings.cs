@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Platform;
 

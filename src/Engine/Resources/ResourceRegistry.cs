@@ -1,3 +1,8 @@
+using Salvage.Engine.Audio;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Engine.UI.Typesetting;
+
 namespace Salvage.Engine.Resources;
 
 /// <summary>

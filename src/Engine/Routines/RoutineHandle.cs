@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.Routines;
 
 /// <summary>
 /// A started routine. Yielding it from another routine waits until it has ended. A handle is never

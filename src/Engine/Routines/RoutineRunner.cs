@@ -1,6 +1,7 @@
 using System.Collections;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Routines;
 
 /// <summary>
 /// Runs IEnumerator routines. Starting one runs its first step at once; yield null waits a frame,

@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Routines;
 
 /// <summary>Yielded from a routine: resume once this many seconds of scaled time have passed.</summary>
 public sealed class WaitForSeconds

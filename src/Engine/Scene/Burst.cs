@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.Scene;
 
 /// <summary>
 /// A burst of an emitter: at <see cref="Time"/> seconds into each play cycle, <see cref="Count"/> particles at once,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Scene;
 
 /// <summary>
 /// An orthographic camera on its node: it looks along the node's forward axis with the node's up.

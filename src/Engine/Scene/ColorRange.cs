@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.Scene;
 
 /// <summary>A colour picked between two colours each time a particle is born.</summary>
 public readonly record struct ColorRange(Color A, Color B)

@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.Scene;
 
 /// <summary>A value picked uniformly between two ends each time a particle is born.</summary>
 public readonly record struct FloatRange(float Min, float Max)

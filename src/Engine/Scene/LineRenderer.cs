@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Scene;
 
 /// <summary>A thick polyline through world points (the rope), drawn facing the camera.</summary>
 public sealed class LineRenderer : Renderer, IColorTarget

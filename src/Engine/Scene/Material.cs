@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.Scene;
 
 /// <summary>How a surface is drawn: a tint over the vertex colours, transparency, and glow.</summary>
 public sealed class Material

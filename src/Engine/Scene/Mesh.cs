@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Scene;
 
 /// <summary>
 /// Triangles with a colour and a normal per vertex. Triangles wind clockwise seen from the front, so that

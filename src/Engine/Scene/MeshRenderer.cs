@@ -1,6 +1,6 @@
-using Salvage.Engine.Resources;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Scene;
 
 /// <summary>
 /// Draws a mesh with a material at its node. The mesh can be given directly or by resource path

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Scene;
 
 /// <summary>One live particle; kept in a pooled array, so it is a plain struct.</summary>
 public struct Particle

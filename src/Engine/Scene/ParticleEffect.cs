@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Scene;
 
 /// <summary>
 /// A particle effect on its node, simulated here so that tests can count particles. Play starts a stopped

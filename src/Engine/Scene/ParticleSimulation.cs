@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.Scene;
 
 /// <summary>Advances every enabled particle effect once per frame, after the updates and tweens.</summary>
 public sealed class ParticleSimulation : IFrameSystem

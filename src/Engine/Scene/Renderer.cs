@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.Scene;
 
 /// <summary>Base of the components the host draws for a camera: they draw while enabled on an active node.</summary>
 public abstract class Renderer : Component

@@ -1,4 +1,7 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI.Typesetting;
+
+namespace Salvage.Engine.Scene;
 
 /// <summary>
 /// Parses the colour mark-up of texts: "&lt;color=#RRGGBB&gt;...&lt;/color&gt;" (also #RGB, #RRGGBBAA, nesting),

@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Scene;
 
 /// <summary>Local: live particles move with the effect's node. World: once born they stay where they are.</summary>
 public enum SimulationSpace { Local, World }

@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Scene;
 
 /// <summary>Where text sits against its anchor point (world text) or rectangle (UI text).</summary>
 public enum TextAlignment

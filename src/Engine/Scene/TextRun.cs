@@ -1,4 +1,7 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI.Typesetting;
+
+namespace Salvage.Engine.Scene;
 
 /// <summary>A piece of text drawn in one colour.</summary>
 public readonly record struct TextRun(string Text, Color Color);

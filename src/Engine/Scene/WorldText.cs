@@ -1,4 +1,7 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI.Typesetting;
+
+namespace Salvage.Engine.Scene;
 
 /// <summary>
 /// Text placed in the world at its node (the floating earn text). It is drawn facing the screen at its node's

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Salvage.Engine.Core;
 
 namespace Salvage.Engine.Storage;
 

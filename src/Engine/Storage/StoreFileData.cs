@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Storage;
 

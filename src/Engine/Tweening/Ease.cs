@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Tweening;
 
 /// <summary>Named easing functions of a tween: the share of the way done at a share t of the time.</summary>
 public enum Ease

@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Tweening;
 
 /// <summary>The formulas behind <see cref="Ease"/>. Every ease maps 0 to 0 and 1 to 1; Back and Elastic overshoot in between.</summary>
 public static class Easing

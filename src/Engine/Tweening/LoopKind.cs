@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Tweening;
 
 /// <summary>How a looping tween starts its next round.</summary>
 public enum LoopKind

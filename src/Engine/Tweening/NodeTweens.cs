@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Tweening;
 
 /// <summary>Tweens of a node's transform. Each returns a handle for fluent settings; the node is the tween's target.</summary>
 public static class NodeTweens

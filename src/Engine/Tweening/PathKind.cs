@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Tweening;
 
 /// <summary>The shape a path tween draws through its points.</summary>
 public enum PathKind

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Tweening;
 
 /// <summary>
 /// The route of a path tween: the points (with the start position put in front when needed), the curve through

@@ -1,7 +1,8 @@
 using V2 = System.Numerics.Vector2;
 using V3 = System.Numerics.Vector3;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Tweening;
 
 /// <summary>
 /// Entry points of the tween system for values reached through a getter and a setter, and for killing tweens by

@@ -1,4 +1,7 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Animation;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.Tweening;
 
 /// <summary>
 /// The caller's grip on a running tween, with fluent settings. A handle outlives its tween harmlessly: once the

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Salvage.Engine.Animation;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Tweening;
 
 /// <summary>
 /// One tween: its target and values, its clock (delay, elapsed time, loops, time scale), its ease and callbacks.

@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.Tweening;
 
 /// <summary>What a tween writes each update.</summary>
 internal enum TweenKind

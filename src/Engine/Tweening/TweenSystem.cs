@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.Tweening;
 
 /// <summary>
 /// Runs every tween once a frame, after the behaviours' updates and routines. Tweens are pooled: one that ends is

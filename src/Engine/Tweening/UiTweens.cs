@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.UI;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.Tweening;
 
 /// <summary>
 /// Tweens of UI components: a rect node's anchored position (whole or one axis) and a group's opacity.

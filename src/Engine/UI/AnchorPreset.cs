@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI;
 
 /// <summary>Common anchor set-ups of a rect node: fixed to a point of the parent or stretched along its edges.</summary>
 public enum AnchorPreset

@@ -1,4 +1,7 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI.Events;
+
+namespace Salvage.Engine.UI;
 
 /// <summary>
 /// A clickable element. It clicks only while it and every enclosing <see cref="CanvasGroup"/> are interactable;

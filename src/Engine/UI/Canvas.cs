@@ -1,6 +1,8 @@
 using System.Numerics;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI.Events;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI;
 
 /// <summary>
 /// A UI layer root. It lies on the plane z = 100 of the UI world in front of the UI camera, scaled so that its

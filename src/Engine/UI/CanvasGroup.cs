@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.UI;
 
 /// <summary>
 /// One opacity factor and interaction switch for a node and everything below it. Opacity multiplies down

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI;
 
 /// <summary>
 /// Scales a canvas to the screen from a reference resolution: scale = (W / Rw)^(1 - m) * (H / Rh)^m with m the

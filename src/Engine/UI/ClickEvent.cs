@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.UI;
 
 /// <summary>The listeners of a button's click, called in the order they were added.</summary>
 public sealed class ClickEvent

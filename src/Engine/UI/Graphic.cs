@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.UI;
 
 /// <summary>
 /// Base of everything a canvas draws (image, raw image, text): a colour and whether the hit test may stop on it.

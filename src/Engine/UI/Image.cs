@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.UI.Sprites;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI;
 
 /// <summary>How an image fits its sprite into its rectangle.</summary>
 public enum ImageType

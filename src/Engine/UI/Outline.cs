@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI;
 
 /// <summary>A shadow in four directions (both diagonals each way), so text reads over any background.</summary>
 public sealed class Outline : Shadow

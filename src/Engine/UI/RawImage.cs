@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.UI;
 
 /// <summary>Shows a render texture (a camera's off-screen picture), tinted by the colour.</summary>
 public sealed class RawImage : Graphic

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI;
 
 /// <summary>
 /// The layout of a UI node inside its parent's rectangle: anchors, pivot, anchored position and size delta.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI;
 
 /// <summary>
 /// Draws a copy of the graphic on its node underneath it, offset and in the effect colour: a drop shadow under

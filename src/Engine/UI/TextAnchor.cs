@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Scene;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI;
 
 /// <summary>Nine alignments of content inside a rectangle (text, layout group children).</summary>
 public enum TextAnchor

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI;
 
 /// <summary>
 /// One entry of a canvas in draw order, as the layout pass found it: a graphic with its world matrix, local

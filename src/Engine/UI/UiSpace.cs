@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI;
 
 /// <summary>
 /// The UI's own world space and the camera that sees it: orthographic, size 5, at the origin looking along +Z,

@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Globalization;
-using Salvage.Engine;
+using Salvage.Engine.Core;
 using Salvage.Engine.Platform;
+using Salvage.Engine.Routines;
+using Salvage.Game.Framework.Save;
+using Salvage.Game.Framework.Singletons;
+using Salvage.Game.Framework.Timers;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Economy;
 
 /// <summary>
 /// The one door to advertisements. Screens ask <see cref="IsRewardADReady"/> first, then

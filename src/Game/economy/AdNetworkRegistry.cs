@@ -1,7 +1,7 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
 using Salvage.Engine.Platform;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Economy;
 
 /// <summary>
 /// The outside services the SDK facade talks to: the ad network, the analytics service and the SDK

@@ -1,6 +1,8 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.World;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Economy;
 
 /// <summary>One collected antique: its kind and what it sells for.</summary>
 public sealed class AntiqueInfo : ComponentItem

@@ -1,6 +1,9 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.World;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Economy;
 
 /// <summary>
 /// An antique hanging on a hook. It takes a fresh scene object of its kind each time it is handed out and

@@ -1,6 +1,10 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Numbers;
+using Salvage.Game.Framework.Save;
+using Salvage.Game.Framework.Singletons;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Economy;
 
 /// <summary>
 /// The gold balance. Every change goes through <see cref="Gold"/>, which stores the new balance at once and

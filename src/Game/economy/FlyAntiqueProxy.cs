@@ -1,7 +1,10 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Tweening;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Pools;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Economy;
 
 /// <summary>The icon that flies from a caught antique to the antique button of the main screen.</summary>
 public sealed class FlyAntiqueProxy : Behaviour

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Events;
+using Salvage.Game.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Economy;
 
 /// <summary>
 /// Keeps the flying reward off the main screen's panels: resting on a button it hides the price, and a tap

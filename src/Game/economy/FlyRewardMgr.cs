@@ -1,6 +1,8 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Singletons;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Economy;
 
 /// <summary>
 /// The timed boosts (speed boost, double income, the lent ad car, the tap boost) and the timer that

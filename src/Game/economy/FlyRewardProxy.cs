@@ -1,8 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Routines;
+using Salvage.Engine.Tweening;
+using Salvage.Engine.UI;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Timers;
+using Salvage.Game.Screens;
+using Salvage.Game.UI;
+using Salvage.Game.World;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Economy;
 
 /// <summary>
 /// The reward object that drifts onto the main screen once a minute: it enters from the right, swings

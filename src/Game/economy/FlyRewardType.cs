@@ -1,4 +1,4 @@
-namespace Salvage.Game;
+namespace Salvage.Game.Economy;
 
 /// <summary>What a flying reward offers, and which timed boost a countdown belongs to.</summary>
 public enum FlyRewardType

@@ -1,6 +1,8 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Framework.Save;
+using Salvage.Game.Framework.Singletons;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Economy;
 
 /// <summary>
 /// Decides when to ask for an interstitial: never before the player has once played three minutes in

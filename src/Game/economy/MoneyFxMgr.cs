@@ -1,7 +1,12 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Framework.Numbers;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.Framework.Singletons;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Economy;
 
 /// <summary>
 /// The floating "+amount" texts over paying chests, pooled with their scene objects. Chests that pay in the

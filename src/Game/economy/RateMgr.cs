@@ -1,6 +1,10 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Framework.Save;
+using Salvage.Game.Framework.Singletons;
+using Salvage.Game.Screens;
+using Salvage.Game.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Economy;
 
 /// <summary>Asks the player once per installation for a store rating.</summary>
 public class RateMgr : Singleton<RateMgr>

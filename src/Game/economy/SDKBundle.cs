@@ -1,7 +1,8 @@
 using System.Globalization;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI.Typesetting;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Economy;
 
 /// <summary>
 /// The static facade of the advertising, analytics and social services. Game events go out through

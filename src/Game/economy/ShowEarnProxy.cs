@@ -1,8 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Animation;
+using Salvage.Engine.Core;
+using Salvage.Engine.Routines;
+using Salvage.Engine.Scene;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Framework.Numbers;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.Framework.Timers;
+using Salvage.Game.World;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Economy;
 
 /// <summary>One floating earn text: "+" and the amount, with a yellow X2 while double income runs.</summary>
 public sealed class ShowEarnProxy : ComponentItem

@@ -1,4 +1,10 @@
-namespace Salvage.Game;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Save;
+using Salvage.Game.Screens;
+using Salvage.Game.UI;
+using Salvage.Game.World;
+
+namespace Salvage.Game.Economy;
 
 /// <summary>
 /// One upgrade: its level and the price last paid, stored per world. The next price is the last one plus a

@@ -1,4 +1,6 @@
-namespace Salvage.Game;
+using Salvage.Game.Framework.Singletons;
+
+namespace Salvage.Game.Economy;
 
 /// <summary>Holds the three upgrade records and the merge block that greys the upgrade bar during a merge.</summary>
 public sealed class UpgradeMgr : Singleton<UpgradeMgr>

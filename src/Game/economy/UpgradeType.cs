@@ -1,4 +1,4 @@
-namespace Salvage.Game;
+namespace Salvage.Game.Economy;
 
 /// <summary>The three purchases of the upgrade bar; stored and compared by value.</summary>
 public enum UpgradeType

@@ -1,6 +1,7 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Screens;
 
 /// <summary>
 /// Fades an antique picture by how far it stands from the middle of its page: whole at x = 0, gone at

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Tweening;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Numbers;
+using Salvage.Game.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Screens;
 
 /// <summary>
 /// The antique screen: the collection one antique per page, lowest kind first, each with its model and sale
@@ -13,6 +20,8 @@ public sealed class AntiqueWindow : BaseWindowWrapper<AntiqueWindow>
 {
     public const string AD_GET_ANTIQUE = "AD_GetAntique";
     public const string PAGE_FORMAT = "{0}/{1}";
+    /// <summary>The cameras that film the previous and the current antique onto the window's pictures.</summary>
+    public const string PreCamera = "preCamera", CurCamera = "curCamera";
     /// <summary>Seconds of the paging slide.</summary>
     public const float CHANGE_PAGE_TIME = 0.3f;
     public const int AD_MUL = 10;
@@ -62,7 +71,7 @@ public sealed class AntiqueWindow : BaseWindowWrapper<AntiqueWindow>
         preAntiqueImage = Util.GetChildControl<RawImage>(Node, "Root/bg/BG/FlyRewardDouble/preImage");
         curAntiqueImage = Util.GetChildControl<RawImage>(Node, "Root/bg/BG/FlyRewardDouble/curImage");
         studio = AntiqueStudio.Adopt(preAntique, curAntique,
-            Util.GetChildControl(Node, AntiqueWindowTemplate.PreCamera), Util.GetChildControl(Node, AntiqueWindowTemplate.CurCamera));
+            Util.GetChildControl(Node, PreCamera), Util.GetChildControl(Node, CurCamera));
     }
 
     // the stages are filmed exactly while the window is on screen

@@ -1,6 +1,10 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Tweening;
+using Salvage.Engine.UI;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Screens;
 
 /// <summary>
 /// The upgrade bar at the bottom of the main screen: one button per upgrade, each child named after its

@@ -1,7 +1,15 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Tweening;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Assets;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Numbers;
+using Salvage.Game.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Screens;
 
 /// <summary>
 /// The offer of a tapped flying reward: coins worth 150 s of income, a speed boost or double income, each

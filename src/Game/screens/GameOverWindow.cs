@@ -1,6 +1,11 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.UI;
+using Salvage.Game.World;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Screens;
 
 /// <summary>The level result of the level framework: the won view with "next", or the lost view with "replay".</summary>
 public sealed class GameOverWindow : BaseWindowWrapper<GameOverWindow>

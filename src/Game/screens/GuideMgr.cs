@@ -1,6 +1,11 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Save;
+using Salvage.Game.Framework.Singletons;
+using Salvage.Game.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Screens;
 
 /// <summary>
 /// The three-step tutorial: buy a car, tap the play area, make a merge. Every 0.1 s of game time it looks for

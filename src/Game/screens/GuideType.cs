@@ -1,4 +1,4 @@
-namespace Salvage.Game;
+namespace Salvage.Game.Screens;
 
 /// <summary>The tutorial steps, in the order they are taught.</summary>
 public enum GuideType

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Events;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Economy;
+using Salvage.Game.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Screens;
 
 /// <summary>
 /// The tutorial overlay: a tapping hand that points at what the showing step asks for, and a short prompt:
@@ -14,6 +19,9 @@ public sealed class HandWindow : BaseWindowWrapper<HandWindow>
     public const string FingerPath = "Root/Finger";
     public const string TextPath = "Root/Text";
     public const string StepTextPath = "Root/StepText";
+    public const string PromptText = "Tap anywhere to haul faster!";
+    public const string BuyCarPromptText = "Buy your first truck!";
+    public const string MergePromptText = "Merge three trucks into a bigger one";
     /// <summary>
     /// How far (canvas units) above the button the step prompt's centre sits under a bar along the bottom: over
     /// the hand, which hangs up to about 270 above its fingertip, and so over the button's own label too.
@@ -63,8 +71,8 @@ public sealed class HandWindow : BaseWindowWrapper<HandWindow>
         if (stepTextGO == null) return;
         string? prompt = type switch
         {
-            GuideType.BuyCar => HandWindowTemplate.BuyCarPromptText,
-            GuideType.Merge => HandWindowTemplate.MergePromptText,
+            GuideType.BuyCar => BuyCarPromptText,
+            GuideType.Merge => MergePromptText,
             _ => null,
         };
         stepTextGO.SetActive(prompt != null && target != null);

@@ -1,6 +1,8 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Screens;
 
 /// <summary>Shown by the Loading state during start-up; its look is its template alone.</summary>
 public sealed class LoadingWindow : BaseWindowWrapper<LoadingWindow>

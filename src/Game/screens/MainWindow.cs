@@ -1,7 +1,13 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI.Events;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.Framework.Timers;
+using Salvage.Game.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Screens;
 
 /// <summary>
 /// The screen of play, open for the whole Main state: the gold on top, the right column (lent car, antiques),

@@ -1,6 +1,9 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Game.Economy;
+using Salvage.Game.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Screens;
 
 /// <summary>Asks the player once for a store rating: yes opens the store's dialog, no just closes.</summary>
 public sealed class RateWindow : BaseWindowWrapper<RateWindow>

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Tweening;
+using Salvage.Engine.UI;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.UI;
+using Salvage.Game.World;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Screens;
 
 /// <summary>
 /// The right column of the main screen: the button that lends a high-level car for an ad and the button that

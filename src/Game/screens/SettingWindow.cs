@@ -1,4 +1,6 @@
-namespace Salvage.Game;
+using Salvage.Game.UI;
+
+namespace Salvage.Game.Screens;
 
 /// <summary>An empty settings window; nothing in the game opens it.</summary>
 public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>

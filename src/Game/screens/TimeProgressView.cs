@@ -1,6 +1,10 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Economy;
+using Salvage.Game.UI;
+using Salvage.Game.World;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Screens;
 
 /// <summary>One countdown of the timer panel: the time left of one ad-bought boost; the ad car's shows the lent car.</summary>
 public sealed class TimeProgressView

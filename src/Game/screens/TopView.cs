@@ -1,7 +1,14 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Numbers;
+using Salvage.Game.UI;
+using Salvage.Game.World;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Screens;
 
 /// <summary>The top panel of the main screen: the gold balance and the income per second with the running boosts.</summary>
 public sealed class TopView

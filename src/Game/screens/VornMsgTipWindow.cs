@@ -1,7 +1,14 @@
 using System.Collections;
-using Salvage.Engine;
+using Salvage.Engine.Animation;
+using Salvage.Engine.Core;
+using Salvage.Engine.Routines;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Timers;
+using Salvage.Game.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Screens;
 
 /// <summary>
 /// A short-lived tip: it shows for <see cref="closeTime"/> seconds, plays its hiding animation (trigger "Close"),

@@ -1,7 +1,8 @@
-using Salvage.Engine;
 using Salvage.Engine.Resources;
+using Salvage.Engine.Scene;
+using Salvage.Game.Templates.World;
 
-namespace Salvage.Game;
+namespace Salvage.Game.Templates;
 
 /// <summary>
 /// Registers the game's art: every scene template under the path the pools load it by ("Prefab/" + folder +
@@ -40,7 +41,6 @@ public static class GameTemplates
 
         r.RegisterTemplate(Prefix + "Particle/AppearFX", EffectTemplates.AppearFX);
         r.RegisterTemplate(Prefix + "Particle/CollectionFX", EffectTemplates.CollectionFX);
-        r.RegisterTemplate(Prefix + "Particle/FxFly", ItemTemplates.FxFly);
         r.RegisterTemplate(Prefix + "Item/AddCoin", ItemTemplates.AddCoin);
         r.RegisterTemplate(Prefix + "Item/FlyAntique", () => ItemTemplates.FlyAntique(antiques));
     }

@@ -1,6 +1,8 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Framework.Numbers;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>
 /// A number text that counts from a start value to a target over <see cref="animTime"/>, after an optional

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Animation;
+using Salvage.Engine.Core;
+using Salvage.Engine.Tweening;
+using Salvage.Engine.UI;
+using Salvage.Game.Framework.Assets;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>
 /// Base of every window: a behaviour on the root of the window's template. The window is created once,

@@ -1,6 +1,6 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>Base of every concrete window: <see cref="Instance"/> reaches (and on first read creates, hidden) the one window of class T.</summary>
 public abstract class BaseWindowWrapper<T> : BaseWindow where T : BaseWindowWrapper<T>

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Tweening;
+using Salvage.Engine.UI.Events;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>Squashes its object a little while it is pressed and springs back on release.</summary>
 public sealed class ClickEffectProxy : Behaviour, IPointerDownHandler, IPointerUpHandler

@@ -1,6 +1,7 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI.Typesetting;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>A text whose opacity pulses from 0 to 1 and back, from 0 each time it is shown.</summary>
 public sealed class FlickerProxy : Behaviour

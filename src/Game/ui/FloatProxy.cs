@@ -1,6 +1,6 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>Bobs its object up and down in world space around where it started.</summary>
 public sealed class FloatProxy : Behaviour

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Tweening;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Events;
+using Salvage.Game.Framework.Pools;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>
 /// One pooled coin of a burst: it scatters to a random point around its start, then flies to the target at a
@@ -22,7 +26,7 @@ public sealed class FxCoinProxy : Behaviour
     {
         imgCoin = Util.GetChildControl<Image>(Node, "imgIcon");
         // a missing sprite is logged by the loader; the coin keeps the one it has
-        if (imgCoin != null) Util.SetSprite(imgCoin, UiKitSprites.Pack, _iconStr);
+        if (imgCoin != null) Util.SetSprite(imgCoin, SpritePacks.UI, _iconStr);
         isSpawn = false;
         canCollect = false;
         Node.SetActive(true);

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Scene;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.Framework.Singletons;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>Bursts coin icons from a point that then fly to a target, above every window.</summary>
 public sealed class GainCoinCtrl : SingletonMonoBehavior<GainCoinCtrl>

@@ -1,6 +1,9 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Tables;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>A text shown through the language table: its key, or its own wording when no key is set.</summary>
 public sealed class LangProxy : Behaviour

@@ -1,6 +1,6 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>
 /// How a screen lays out the main screen: <see cref="Tall"/> (a phone held upright, and the squarish windows of

@@ -1,6 +1,6 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>One dimming mask object, reused behind whichever window needs one.</summary>
 public sealed class MaskItemView

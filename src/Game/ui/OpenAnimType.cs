@@ -1,4 +1,4 @@
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>How a window animates when it opens, and (the same set) when it closes.</summary>
 public enum OpenAnimType

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.Framework.Singletons;
+using Salvage.Game.Framework.Timers;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>Plays a pooled effect object at a place for a while, then returns it to its pool.</summary>
 public sealed class PlayFxProxy : Singleton<PlayFxProxy>

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>Where a rect sits in its parent: anchors, pivot, offset and size, as one value to keep and put back.</summary>
 public readonly record struct RectPlacement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 AnchoredPosition, Vector2 SizeDelta)

@@ -1,6 +1,7 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>
 /// Re-lays a window for the screen's shape. The template is built for a tall screen; this keeps that placement of

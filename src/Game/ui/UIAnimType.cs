@@ -1,4 +1,4 @@
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>Which entrance a <see cref="UIEnableAnim"/> plays.</summary>
 public enum UIAnimType

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Routines;
+using Salvage.Engine.Tweening;
+using Salvage.Engine.UI;
+using Salvage.Game.Framework.Timers;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>
 /// Plays an entrance each time its object is shown: a pop from nothing or a slide between two anchored

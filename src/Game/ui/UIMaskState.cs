@@ -1,4 +1,4 @@
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>Whether a mask is free or behind a window.</summary>
 public enum UIMaskState

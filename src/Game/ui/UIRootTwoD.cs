@@ -1,6 +1,7 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>
 /// The UI root: holds the four window layers and makes their scalers match the reference width (tall screens) or

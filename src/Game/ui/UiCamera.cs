@@ -1,7 +1,9 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Engine.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>
 /// The camera that sees the UI world: orthographic, size 5, at the origin looking along +Z, with the canvases

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>
-/// Builds the UI of the start scene: the UI templates and sprites, the UI camera and the UI root with its four
+/// Builds the UI of the start scene: the UI camera and the UI root with its four
 /// layers ("NormalPanel" lowest, then "ModalPanel", "TipsPanel", "SystemPanel"), each a canvas scaled from
 /// 1080 x 1920 with its own hit test.
 /// </summary>
@@ -20,7 +21,6 @@ public static class UiRootBuilder
 
     public static UIRootTwoD? Build()
     {
-        WindowTemplates.RegisterAll(Runtime.Current.Resources);
         var root = new Node(RootName) { Layer = UiCamera.UiLayer };
         var camera = UiCamera.Create(root);
         for (int i = 0; i < Layers.Length; i++)

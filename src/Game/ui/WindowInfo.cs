@@ -1,7 +1,7 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>The settings of one window, carried on the root of its template.</summary>
 public sealed class WindowInfo : Component

@@ -1,6 +1,8 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Framework.Assets;
+using Salvage.Game.Framework.Singletons;
 
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>
 /// Creates each window once, on first use, from the template "ui/Win_" + class name; opens and closes windows

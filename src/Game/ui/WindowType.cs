@@ -1,4 +1,4 @@
-namespace Salvage.Game;
+namespace Salvage.Game.UI;
 
 /// <summary>The layer a window lives on, bottom to top.</summary>
 public enum WindowType

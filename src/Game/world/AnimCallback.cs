@@ -1,6 +1,9 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Screens;
+using Salvage.Game.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.World;
 
 /// <summary>Receives animation events: the chest's opening and the merge screen's two events.</summary>
 public class AnimCallback : Behaviour

@@ -1,4 +1,6 @@
-namespace Salvage.Game;
+using Salvage.Game.Economy;
+
+namespace Salvage.Game.World;
 
 /// <summary>The speed factor of everything the salvage loop moves: ×2 while the boost runs, ×2 again while the tap boost runs.</summary>
 public static class BoostSpeed

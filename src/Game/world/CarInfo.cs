@@ -1,4 +1,7 @@
-namespace Salvage.Game;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.Framework.Timers;
+
+namespace Salvage.Game.World;
 
 /// <summary>One car's data and the owner of its cycle state; its view presents each state and drives most changes.</summary>
 public class CarInfo : ComponentItem

@@ -1,6 +1,12 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.Framework.Save;
+using Salvage.Game.Framework.Singletons;
+using Salvage.Game.Screens;
 
-namespace Salvage.Game;
+namespace Salvage.Game.World;
 
 /// <summary>
 /// The fleet: cars grouped by level in the order each level first appeared, their views, merging and capacity,

@@ -1,4 +1,4 @@
-namespace Salvage.Game;
+namespace Salvage.Game.World;
 
 /// <summary>One slot of the ring where a car can stand.</summary>
 public class CarPoint

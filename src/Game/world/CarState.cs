@@ -1,4 +1,4 @@
-namespace Salvage.Game;
+namespace Salvage.Game.World;
 
 /// <summary>Where a car is in its salvage cycle.</summary>
 public enum CarState

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Engine.Tweening;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.Framework.Timers;
+using Salvage.Game.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.World;
 
 /// <summary>
 /// The scene presentation of one car: places it on its slot, plays each cycle state as a move of the car object,

@@ -1,4 +1,7 @@
-namespace Salvage.Game;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.Framework.Singletons;
+
+namespace Salvage.Game.World;
 
 /// <summary>Makes and recycles chests; a pooled chest keeps its scene object.</summary>
 public class ChestMgr : Singleton<ChestMgr>

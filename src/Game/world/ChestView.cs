@@ -1,7 +1,13 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Animation;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Engine.Tweening;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Assets;
+using Salvage.Game.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.World;
 
 /// <summary>
 /// A caught treasure chest. Its opening animation's event pays the car's income with a coin burst and an earn

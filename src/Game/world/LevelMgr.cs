@@ -1,7 +1,13 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.Framework.Save;
+using Salvage.Game.Framework.Singletons;
+using Salvage.Game.Screens;
 
-namespace Salvage.Game;
+namespace Salvage.Game.World;
 
 /// <summary>Puts the scene together at start-up: places the environment and loads world, upgrades, fleet, income, antiques and views, in that order.</summary>
 public class LevelMgr : Singleton<LevelMgr>

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Tweening;
+using Salvage.Game.Framework.Assets;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.World;
 
 /// <summary>
 /// Something a hook brings up (a chest or an antique): it rises to the surface and flies in an arc to the ground

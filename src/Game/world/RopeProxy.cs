@@ -1,7 +1,13 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Engine.Tweening;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Assets;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.World;
 
 /// <summary>
 /// A car's rope and hook: throws the hook into the water, lets it sink, catches a chest (or an antique when one

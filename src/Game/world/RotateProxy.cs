@@ -1,6 +1,6 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
 
-namespace Salvage.Game;
+namespace Salvage.Game.World;
 
 /// <summary>Turns its node steadily about its own axes (degrees per second), for scenery that spins.</summary>
 public class RotateProxy : Behaviour

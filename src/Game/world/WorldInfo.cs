@@ -1,6 +1,7 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Framework.Bus;
 
-namespace Salvage.Game;
+namespace Salvage.Game.World;
 
 /// <summary>The data of one world: its ring of slots and the income per second shown to the player.</summary>
 public class WorldInfo

@@ -1,6 +1,11 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.Framework.Save;
+using Salvage.Game.Framework.Singletons;
 
-namespace Salvage.Game;
+namespace Salvage.Game.World;
 
 /// <summary>Loads the world's data and its scene object, and keeps both for the run.</summary>
 public class WorldMgr : Singleton<WorldMgr>

@@ -1,6 +1,9 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.UI;
 
-namespace Salvage.Game;
+namespace Salvage.Game.World;
 
 /// <summary>The loaded world object: its anchor nodes, the background that grows with the best car, the double-gold effect.</summary>
 public class WorldView

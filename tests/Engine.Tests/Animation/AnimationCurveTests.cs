@@ -1,4 +1,5 @@
-using Salvage.Engine;
+using Salvage.Engine.Animation;
+using Salvage.Engine.Core;
 
 namespace Salvage.Engine.Tests.Animation;
 

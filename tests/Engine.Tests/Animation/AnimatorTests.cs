@@ -1,6 +1,9 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Animation;
+using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
+using Salvage.Engine.Scene;
+using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Tests.Animation;
 

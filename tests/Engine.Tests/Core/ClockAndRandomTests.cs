@@ -1,5 +1,4 @@
-using Salvage.Engine;
-using Salvage.Engine.Hosting;
+using Salvage.Engine.Core;
 
 namespace Salvage.Engine.Tests.Core;
 

@@ -1,4 +1,4 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
 
 namespace Salvage.Engine.Tests.Core;
 

@@ -1,6 +1,7 @@
 using System.Collections;
-using Salvage.Engine;
+using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
+using Salvage.Engine.Routines;
 
 namespace Salvage.Engine.Tests.Core;
 

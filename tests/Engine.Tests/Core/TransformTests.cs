@@ -1,5 +1,5 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
 
 namespace Salvage.Engine.Tests.Core;
 

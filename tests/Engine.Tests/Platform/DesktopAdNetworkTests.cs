@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
 using Salvage.Engine.Platform;
 

@@ -1,3 +1,4 @@
+using Salvage.Engine.Core;
 using Salvage.Engine.Platform;
 
 namespace Salvage.Engine.Tests.Platform;

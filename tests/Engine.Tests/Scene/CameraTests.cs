@@ -1,6 +1,7 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
+using Salvage.Engine.Scene;
 
 namespace Salvage.Engine.Tests.Scene;
 

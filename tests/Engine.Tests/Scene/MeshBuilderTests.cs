@@ -1,5 +1,7 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Engine.Tests.Tweening;
 
 namespace Salvage.Engine.Tests.Scene;
 

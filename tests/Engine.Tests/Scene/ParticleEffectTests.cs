@@ -1,5 +1,6 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
+using Salvage.Engine.Scene;
 
 namespace Salvage.Engine.Tests.Scene;
 

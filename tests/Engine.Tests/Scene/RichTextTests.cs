@@ -1,4 +1,6 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Tests.Scene;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Salvage.Engine.Core;
+using Salvage.Engine.Tweening;
 
 namespace Salvage.Engine.Tests.Tweening;
 

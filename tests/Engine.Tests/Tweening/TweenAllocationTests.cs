@@ -1,4 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Animation;
+using Salvage.Engine.Core;
+using Salvage.Engine.Tweening;
 
 namespace Salvage.Engine.Tests.Tweening;
 

@@ -1,3 +1,7 @@
+using Salvage.Engine.Animation;
+using Salvage.Engine.Core;
+using Salvage.Engine.Tweening;
+
 namespace Salvage.Engine.Tests.Tweening;
 
 public class TweenTimingTests

@@ -1,4 +1,6 @@
+using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
+using Salvage.Engine.Tweening;
 
 namespace Salvage.Engine.Tests.Tweening;
 

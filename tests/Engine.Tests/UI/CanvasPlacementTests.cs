@@ -1,6 +1,7 @@
 using System.Numerics;
-using Salvage.Engine;
-using Salvage.Engine.Resources;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Drawing;
 
 namespace Salvage.Engine.Tests.UI;
 

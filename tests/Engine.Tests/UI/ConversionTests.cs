@@ -1,5 +1,5 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.UI;
 
 namespace Salvage.Engine.Tests.UI;
 

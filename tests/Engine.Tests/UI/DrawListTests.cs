@@ -1,5 +1,9 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Drawing;
+using Salvage.Engine.UI.Sprites;
+using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Tests.UI;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Layout;
 
 namespace Salvage.Engine.Tests.UI;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Events;
+using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Tests.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
 
 namespace Salvage.Engine.Tests.UI;
 

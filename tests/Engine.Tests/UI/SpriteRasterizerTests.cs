@@ -1,4 +1,6 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Sprites;
 
 namespace Salvage.Engine.Tests.UI;
 

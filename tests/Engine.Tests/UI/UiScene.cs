@@ -1,6 +1,8 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Events;
 
 namespace Salvage.Engine.Tests.UI;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.Framework.Save;
+using Salvage.Game.Tests.Framework;
+using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.Economy;
 

@@ -1,3 +1,7 @@
+using Salvage.Engine.Core;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+
 namespace Salvage.Game.Tests.Economy;
 
 public sealed class BoostTests : EconomyTest

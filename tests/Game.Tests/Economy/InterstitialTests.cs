@@ -1,3 +1,7 @@
+using Salvage.Engine.Core;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Save;
+
 namespace Salvage.Game.Tests.Economy;
 
 public sealed class InterstitialTests : EconomyTest

@@ -1,5 +1,10 @@
-using Salvage.Engine;
 using Salvage.Engine.Platform;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Save;
+using Salvage.Game.Screens;
+using Salvage.Game.Templates.Windows;
+using Salvage.Game.Tests.Framework;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.Economy;
 
@@ -8,6 +13,7 @@ public sealed class RateMgrTests : Framework.FreshRuntime
     [Fact]
     public void The_prompt_opens_once_per_installation_also_after_a_restart()
     {
+        WindowTemplates.RegisterAll(Rt.Resources);
         UiRootBuilder.Build();
         RateMgr.Instance.ShowRateWindow();
         Assert.True(RateWindow.Instance.hasOpen);
@@ -19,6 +25,7 @@ public sealed class RateMgrTests : Framework.FreshRuntime
         LocalSave.SaveAll();
 
         Restart();
+        WindowTemplates.RegisterAll(Rt.Resources);
         UiRootBuilder.Build();
         RateMgr.Instance.ShowRateWindow();
         Assert.False(WindowMgr.Instance.allList.ContainsKey(nameof(RateWindow)));

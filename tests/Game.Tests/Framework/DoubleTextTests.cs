@@ -1,4 +1,5 @@
 using System.Globalization;
+using Salvage.Game.Framework.Numbers;
 
 namespace Salvage.Game.Tests.Framework;
 

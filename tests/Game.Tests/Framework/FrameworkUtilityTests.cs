@@ -1,5 +1,10 @@
 using System.Globalization;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Storage;
+using Salvage.Game.Framework.Boot;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Save;
+using Salvage.Game.Framework.Timers;
 
 namespace Salvage.Game.Tests.Framework;
 

@@ -1,4 +1,4 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
 
 namespace Salvage.Game.Tests.Framework;

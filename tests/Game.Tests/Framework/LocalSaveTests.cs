@@ -1,4 +1,6 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Save;
 
 namespace Salvage.Game.Tests.Framework;
 

@@ -1,4 +1,6 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Framework.Numbers;
+using Salvage.Game.Framework.Tables;
 
 namespace Salvage.Game.Tests.Framework;
 

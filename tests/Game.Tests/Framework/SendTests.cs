@@ -1,3 +1,5 @@
+using Salvage.Game.Framework.Bus;
+
 namespace Salvage.Game.Tests.Framework;
 
 public class SendTests : FreshRuntime

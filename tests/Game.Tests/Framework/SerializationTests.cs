@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Framework.Save;
 
 namespace Salvage.Game.Tests.Framework;
 

@@ -1,5 +1,7 @@
-using Salvage.Engine;
+using Salvage.Engine.Audio;
+using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
+using Salvage.Game.Framework.Assets;
 
 namespace Salvage.Game.Tests.Framework;
 

@@ -1,6 +1,10 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
 using Salvage.Engine.Resources;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Numbers;
+using Salvage.Game.Framework.Tables;
+using Salvage.Game.Framework.Timers;
 
 namespace Salvage.Game.Tests.Framework;
 

@@ -1,4 +1,6 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Timers;
 
 namespace Salvage.Game.Tests.Framework;
 

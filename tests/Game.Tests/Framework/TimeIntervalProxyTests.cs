@@ -1,3 +1,6 @@
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Timers;
+
 namespace Salvage.Game.Tests.Framework;
 
 public class TimeIntervalProxyTests : FreshRuntime

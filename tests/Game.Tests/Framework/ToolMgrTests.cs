@@ -1,4 +1,7 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Timers;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.Framework;
 

@@ -1,4 +1,8 @@
-using Salvage.Engine;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Screens;
+using Salvage.Game.UI;
+using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.Screens;
 

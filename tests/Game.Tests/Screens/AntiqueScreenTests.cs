@@ -1,6 +1,15 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Engine.UI;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Numbers;
+using Salvage.Game.Screens;
+using Salvage.Game.Templates.Windows;
+using Salvage.Game.Templates.World;
 using Salvage.Game.Tests.Economy;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.Screens;
 

@@ -1,9 +1,14 @@
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.World;
+
 namespace Salvage.Game.Tests.Screens;
 
 /// <summary>The car button counts the trucks on the ring out of its twenty slots, whatever brings or takes them.</summary>
 public sealed class CarCountTests : MainScreenGame
 {
-    static string Count => GameFixture.FindUi(Main + "Root/GroupLevel/AddCar/CarCount/txtCount")!.GetComponent<Engine.Text>()!.Content;
+    static string Count => GameFixture.FindUi(Main + "Root/GroupLevel/AddCar/CarCount/txtCount")!.GetComponent<Engine.UI.Typesetting.Text>()!.Content;
 
     [Fact]
     public void The_count_follows_purchases_merges_and_the_lent_car()

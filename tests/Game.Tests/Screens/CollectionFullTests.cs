@@ -1,3 +1,9 @@
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Screens;
+using Salvage.Game.UI;
+
 namespace Salvage.Game.Tests.Screens;
 
 /// <summary>The antique button says when the collection holds all ten it can.</summary>
@@ -32,6 +38,6 @@ public sealed class CollectionFullTests : MainScreenGame
         WindowMgr.Instance.OpenWindow<MainWindow>();
         game.RunSeconds(0.5);
         Assert.True(TagShows);
-        Assert.Equal(RightView.COLLECTION_FULL_TEXT, GameFixture.FindUi(Main + "Root/R_AdGroup/BtnAntique/FullTag/txtFull")!.GetComponent<Engine.Text>()!.Content);
+        Assert.Equal(RightView.COLLECTION_FULL_TEXT, GameFixture.FindUi(Main + "Root/R_AdGroup/BtnAntique/FullTag/txtFull")!.GetComponent<Engine.UI.Typesetting.Text>()!.Content);
     }
 }

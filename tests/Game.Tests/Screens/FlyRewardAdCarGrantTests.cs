@@ -1,4 +1,6 @@
-using Salvage.Engine;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Screens;
 using Salvage.Game.Tests.Economy;
 using Salvage.Game.Tests.World;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Game.Screens;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.Screens;
 

@@ -1,7 +1,15 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Numbers;
+using Salvage.Game.Screens;
+using Salvage.Game.Templates.Windows;
 using Salvage.Game.Tests.Economy;
 using Salvage.Game.Tests.World;
+using Salvage.Game.UI;
+using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.Screens;
 

@@ -1,5 +1,9 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Screens;
 using Salvage.Game.Tests.Economy;
+using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.Screens;
 

@@ -1,5 +1,16 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Sprites;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Numbers;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.Screens;
+using Salvage.Game.UI;
+using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.Screens;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Engine.UI;
+using Salvage.Game.Screens;
+using Salvage.Game.Templates.Windows;
 
 namespace Salvage.Game.Tests.Screens;
 

@@ -1,7 +1,12 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
 using Salvage.Engine.Platform;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Screens;
 using Salvage.Game.Tests.Economy;
 using Salvage.Game.Tests.World;
+using Salvage.Game.UI;
+using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.Screens;
 

@@ -1,4 +1,8 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Drawing;
+using Salvage.Engine.UI.Sprites;
+using Salvage.Game.Screens;
 
 namespace Salvage.Game.Tests.Screens;
 

@@ -1,5 +1,12 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Events;
+using Salvage.Game.Economy;
+using Salvage.Game.Screens;
+using Salvage.Game.Templates.Windows;
+using Salvage.Game.UI;
+using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.Screens;
 
@@ -120,9 +127,9 @@ public sealed class TutorialPromptTests
     {
         using var game = new GameFixture(boot: false);
         ReachBuyStep(game, width, height);
-        AssertClear(game, HandWindowTemplate.BuyCarPromptText, UpgradeType.AddCar);
+        AssertClear(game, HandWindow.BuyCarPromptText, UpgradeType.AddCar);
         ReachMergeStep(game);
-        AssertClear(game, HandWindowTemplate.MergePromptText, UpgradeType.Merge);
+        AssertClear(game, HandWindow.MergePromptText, UpgradeType.Merge);
         Assert.Empty(game.Errors);
     }
 
@@ -137,12 +144,12 @@ public sealed class TutorialPromptTests
         ReachBuyStep(game, width, height);
         game.Runtime.Screen.Resize(toWidth, toHeight);
         game.RunFrames(1);
-        AssertClear(game, HandWindowTemplate.BuyCarPromptText, UpgradeType.AddCar);
+        AssertClear(game, HandWindow.BuyCarPromptText, UpgradeType.AddCar);
 
         ReachMergeStep(game);
         game.Runtime.Screen.Resize(width, height);
         game.RunFrames(1);
-        AssertClear(game, HandWindowTemplate.MergePromptText, UpgradeType.Merge);
+        AssertClear(game, HandWindow.MergePromptText, UpgradeType.Merge);
         Assert.Empty(game.Errors);
     }
 }

@@ -1,5 +1,11 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Save;
+using Salvage.Game.Screens;
+using Salvage.Game.UI;
+using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.Screens;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Numbers;
+using Salvage.Game.Screens;
+using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.Screens;
 

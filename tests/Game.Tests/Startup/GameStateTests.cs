@@ -1,4 +1,4 @@
-using Salvage.Engine;
+using Salvage.Game.Screens;
 
 namespace Salvage.Game.Tests.Startup;
 

@@ -1,5 +1,9 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
 using Salvage.Engine.Storage;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Save;
+using Salvage.Game.Screens;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.Startup;
 

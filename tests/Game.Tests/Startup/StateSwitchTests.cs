@@ -1,5 +1,11 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Framework.Boot;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Screens;
+using Salvage.Game.Templates.Kit;
+using Salvage.Game.Templates.Windows;
 using Salvage.Game.Tests.Windows;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.Startup;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
-using Salvage.Game;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Events;
+using Salvage.Game.Framework.Save;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests;
 

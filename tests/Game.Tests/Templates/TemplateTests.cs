@@ -1,6 +1,16 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Animation;
+using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
+using Salvage.Engine.Scene;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Framework.Assets;
+using Salvage.Game.Templates;
+using Salvage.Game.Templates.Kit;
+using Salvage.Game.Templates.Windows;
+using Salvage.Game.Templates.World;
+using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.Templates;
 
@@ -10,6 +20,8 @@ public class TemplateTests
     {
         var rt = Runtime.Start(new RuntimeOptions { LogToConsole = false, Seed = 1 });
         GameTemplates.RegisterAll(rt.Resources);
+        UiKitSprites.Register();
+        UiEffectTemplates.RegisterAll(rt.Resources);
         return new HeadlessHost(rt);
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Tests.Framework;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.Windows;
 

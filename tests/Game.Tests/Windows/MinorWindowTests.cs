@@ -1,5 +1,10 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
 using Salvage.Engine.Platform;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Screens;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.Windows;
 

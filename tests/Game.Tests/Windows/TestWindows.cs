@@ -1,4 +1,8 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Templates.Kit;
+using Salvage.Game.Templates.Windows;
+using Salvage.Game.Tests.Framework;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.Windows;
 
@@ -36,6 +40,7 @@ public abstract class WindowTestBase : Framework.FreshRuntime
     protected WindowTestBase(int width, int height)
     {
         Rt.Screen.Resize(width, height);
+        WindowTemplates.RegisterAll(Rt.Resources);
         Root = UiRootBuilder.Build()!;
     }
 

@@ -1,5 +1,11 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Sprites;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.Templates.Kit;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.Windows;
 

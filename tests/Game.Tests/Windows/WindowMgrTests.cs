@@ -1,5 +1,10 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Events;
+using Salvage.Game.Templates.Kit;
+using Salvage.Game.Templates.Windows;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.Windows;
 

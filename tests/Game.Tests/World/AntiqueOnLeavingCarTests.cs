@@ -1,4 +1,6 @@
-using Salvage.Engine;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.World;
 

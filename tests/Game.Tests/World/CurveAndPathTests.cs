@@ -1,6 +1,10 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Animation;
+using Salvage.Engine.Core;
+using Salvage.Game.Framework.Assets;
+using Salvage.Game.Framework.Pools;
 using Salvage.Game.Tests.Framework;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.World;
 

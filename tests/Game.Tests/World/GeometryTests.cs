@@ -1,6 +1,9 @@
 using System.Numerics;
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Engine.Tweening;
 using Salvage.Game.Tests.Framework;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.World;
 

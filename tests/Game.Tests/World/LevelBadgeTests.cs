@@ -1,4 +1,7 @@
-using Salvage.Engine;
+using Salvage.Engine.Scene;
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.World;
 

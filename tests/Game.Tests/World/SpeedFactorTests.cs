@@ -1,4 +1,7 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.World;
 

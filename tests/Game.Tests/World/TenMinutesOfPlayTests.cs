@@ -1,4 +1,7 @@
-using Salvage.Engine;
+using Salvage.Game.Economy;
+using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Pools;
+using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.World;
 

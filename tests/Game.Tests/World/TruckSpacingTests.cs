@@ -1,6 +1,8 @@
 using System.Numerics;
-using Salvage.Engine;
-using Salvage.Engine.Hosting;
+using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
+using Salvage.Game.Templates;
+using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.World;
 

@@ -1,5 +1,9 @@
-using Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI;
+using Salvage.Engine.UI.Sprites;
+using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Tests.Framework;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.World;
 

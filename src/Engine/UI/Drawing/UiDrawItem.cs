@@ -1,14 +1,16 @@
 using System.Numerics;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI.Typesetting;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI.Drawing;
 
 public enum UiDrawKind
 {
-    /// <summary>An <see cref="Engine.Image"/>: its sprite (or a plain rectangle) in <see cref="UiDrawItem.Color"/>.</summary>
+    /// <summary>An <see cref="Image"/>: its sprite (or a plain rectangle) in <see cref="UiDrawItem.Color"/>.</summary>
     Image,
-    /// <summary>A <see cref="Engine.RawImage"/>: its render texture.</summary>
+    /// <summary>A <see cref="RawImage"/>: its render texture.</summary>
     RawImage,
-    /// <summary>A <see cref="Engine.Text"/>: the runs of <see cref="UiDrawItem.Text"/>.</summary>
+    /// <summary>A <see cref="Text"/>: the runs of <see cref="UiDrawItem.Text"/>.</summary>
     Text,
     /// <summary>A node without a rect (a 3D model in a window): draw its subtree here with the UI camera.</summary>
     SceneNode,

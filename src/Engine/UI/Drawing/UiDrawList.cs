@@ -1,6 +1,9 @@
 using System.Numerics;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI.Events;
+using Salvage.Engine.UI.Typesetting;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI.Drawing;
 
 /// <summary>
 /// Everything the UI shows this frame, bottom first: canvases in draw order, each canvas's elements in draw

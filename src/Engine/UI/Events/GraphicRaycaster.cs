@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI.Events;
 
 /// <summary>
 /// The pointer hit test of one canvas: its elements from the last drawn back, raycast targets only, skipping

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI.Events;
 
 /// <summary>One press of the pointer, from down to up, as the receivers see it.</summary>
 public sealed class PointerEventData

@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI.Events;
 
 /// <summary>Receives the press of the pointer on its node (or a node below it without a receiver of its own).</summary>
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData eventData); }

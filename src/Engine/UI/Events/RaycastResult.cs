@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.UI.Events;
 
 /// <summary>A graphic under the pointer, with the canvas it was found on; results run front to back.</summary>
 public readonly record struct RaycastResult(Graphic Graphic, Canvas Canvas)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Salvage.Engine.Core;
+using Salvage.Engine.UI.Layout;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI.Events;
 
 /// <summary>
 /// Turns the pointer into UI events, once per frame before the behaviours update. It keeps the root canvases in

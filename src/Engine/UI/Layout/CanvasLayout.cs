@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI.Layout;
 
 /// <summary>
 /// The layout pass of one root canvas: places the canvas on its plane, lets layout groups arrange their

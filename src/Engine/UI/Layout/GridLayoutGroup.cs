@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Scene;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI.Layout;
 
 public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
 

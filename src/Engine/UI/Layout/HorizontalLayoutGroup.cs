@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Scene;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI.Layout;
 
 /// <summary>Lays its children out left to right at their own sizes, with spacing between them.</summary>
 public sealed class HorizontalLayoutGroup : LayoutGroup

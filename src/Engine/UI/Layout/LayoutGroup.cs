@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI.Layout;
 
 /// <summary>
 /// Arranges the active rect children of its node during the layout pass; the children are anchored to the

@@ -1,4 +1,4 @@
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI.Sprites;
 
 /// <summary>
 /// A procedural picture: a stack of filled shapes (drawn first to last) in a box of Width x Height own units,

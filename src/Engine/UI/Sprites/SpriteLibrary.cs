@@ -1,4 +1,7 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+using Salvage.Engine.Resources;
+
+namespace Salvage.Engine.UI.Sprites;
 
 /// <summary>
 /// Names sprites in sprite packs: a sprite registered as (pack, name) loads from the resources as

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI.Sprites;
 
 /// <summary>
 /// Turns a procedural sprite into pixels at the size it is drawn, with anti-aliased edges from signed

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 
-namespace Salvage.Engine;
+namespace Salvage.Engine.UI.Sprites;
 
 /// <summary>
 /// Ready-made procedural sprites: panels, discs, rings, coins, arrows, a pointing hand, stars and small icons.

@@ -1,4 +1,6 @@
-namespace Salvage.Engine;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.UI.Sprites;
 
 /// <summary>Fill, optional vertical gradient and outline shared by the shapes of <see cref="SpriteShapes"/>.</summary>
 public readonly record struct SpriteStyle(Color Fill, Color? GradientTop = null, Color? GradientBottom = null, Color? Outline = null, float OutlineWidth = 0)

@@ -1,8 +1,0 @@
-namespace Salvage.Game;
-
-/// <summary>The derived speed curves kept by <see cref="AnimCurveTool"/>.</summary>
-public enum AnimCurveType
-{
-    ChestSpeed = 0,
-    HookSpeed = 1,
-}

@@ -1,6 +1,0 @@
-namespace Salvage.Game;
-
-/// <summary>The empty base of every process-wide singleton manager.</summary>
-public abstract class ISingleton
-{
-}

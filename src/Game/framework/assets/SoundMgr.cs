@@ -1,0 +1,70 @@
+using Salvage.Engine.Audio;
+using Salvage.Engine.Core;
+using Salvage.Game.Framework.Singletons;
+
+namespace Salvage.Game.Framework.Assets;
+
+/// <summary>
+/// The framework's sound player: looping music on "musicBg", one-shot effects on "soundGo".
+/// The same effect is not repeated within <see cref="playCD"/> seconds of game time.
+/// </summary>
+public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
+{
+    public AudioSource? soundSource;
+    public AudioSource? bgSource;
+    public readonly Dictionary<string, float> playRecord = new();
+    public float playCD = 0.1f;
+
+    protected override void Start() => EnsureSources();
+
+    /// <summary>The two sources are made before the first frame; a call that comes earlier makes them then.</summary>
+    void EnsureSources()
+    {
+        if (bgSource == null || bgSource.IsDestroyed)
+        {
+            var music = new Node("musicBg", Node);
+            bgSource = music.AddComponent<AudioSource>();
+            bgSource.Loop = true;
+        }
+        if (soundSource == null || soundSource.IsDestroyed)
+        {
+            var sound = new Node("soundGo", Node);
+            soundSource = sound.AddComponent<AudioSource>();
+        }
+    }
+
+    public void PlayMusic(string _name)
+    {
+        EnsureSources();
+        var clip = LocalAssetMgr.Instance.Load_Music(_name);
+        if (clip == null) return;
+        bgSource!.Clip = clip;
+        bgSource.Play();
+    }
+
+    public void PlaySound(string _name)
+    {
+        float now = Time.time;
+        if (playRecord.TryGetValue(_name, out float last) && now - last < playCD) return;
+        playRecord[_name] = now;
+        EnsureSources();
+        var clip = LocalAssetMgr.Instance.Load_Music(_name);
+        if (clip == null) return;
+        soundSource!.PlayOneShot(clip, 1f);
+    }
+
+    /// <summary>Length of the music clip in seconds; 0 while no music is set.</summary>
+    public float GetMusicLength() => bgSource?.Clip?.Length ?? 0f;
+
+    public void SetMusicVol(float vol, bool close)
+    {
+        EnsureSources();
+        bgSource!.Volume = close ? 0f : vol;
+    }
+
+    public void SetSoundVo(float vol, bool close)
+    {
+        EnsureSources();
+        soundSource!.Volume = close ? 0f : vol;
+    }
+}

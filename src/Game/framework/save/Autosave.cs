@@ -1,0 +1,26 @@
+namespace Salvage.Game.Framework.Save;
+
+/// <summary>
+/// When the periodic save is due: every <see cref="Interval"/> seconds of real time (game speed and boosts do not
+/// count), so that a crash or a power cut while the window keeps focus loses at most one interval of play.
+/// An interval of 0 turns it off.
+/// </summary>
+public sealed class Autosave
+{
+    public const float DefaultInterval = 30f;
+    double next = double.NaN;
+
+    public float Interval { get; }
+
+    public Autosave(float interval) => Interval = interval;
+
+    /// <summary>True once per interval; <paramref name="realTime"/> is seconds since start.</summary>
+    public bool Due(double realTime)
+    {
+        if (Interval <= 0) return false;
+        if (double.IsNaN(next)) next = realTime + Interval;
+        if (realTime < next) return false;
+        next = realTime + Interval;
+        return true;
+    }
+}

@@ -1,0 +1,69 @@
+using Salvage.Engine.Core;
+using Salvage.Game.Economy;
+
+namespace Salvage.Game.Framework.Timers;
+
+/// <summary>
+/// One action due after some seconds of game time (boost-scaled). Pooled: the object is a handle only until its
+/// action runs or it is stopped; after that it serves other actions.
+/// </summary>
+public sealed class TimeDelayProxy
+{
+    readonly TimeDelayCtrl owner;
+    // Bumped at each scheduling, so a tick can tell whether its action re-used this very proxy.
+    int scheduling;
+
+    internal TimeDelayProxy(TimeDelayCtrl owner) => this.owner = owner;
+
+    /// <summary>Game time accumulated since the action was scheduled, in seconds.</summary>
+    public float curTime { get; private set; }
+    /// <summary>The delay, in seconds of game time.</summary>
+    public float maxTime { get; private set; }
+    public Action? action { get; private set; }
+    /// <summary>True while scheduled.</summary>
+    public bool IsUsing { get; set; }
+
+    public void SetData(float _time, Action? _action)
+    {
+        action = _action;
+        maxTime = _time;
+        IsUsing = true;
+        curTime = 0;
+        scheduling++;
+    }
+
+    /// <summary>True when nothing is scheduled on this proxy.</summary>
+    public bool ActionIsNull() => !IsUsing;
+
+    /// <summary>One frame: advances by the boost-scaled time step and runs the action once it is due.</summary>
+    public void m_Update()
+    {
+        if (!IsUsing) return;
+        var boosts = FlyRewardMgr.Instance;
+        curTime += Time.deltaTime * (boosts.BoostOpen ? 2 : 1) * (boosts.ClickBoostOpen ? 2 : 1);
+        if (curTime < maxTime) return;
+
+        int due = scheduling;
+        try
+        {
+            action?.Invoke();
+        }
+        catch (Exception e)
+        {
+            // A broken action must not stay due and block the pass every frame from now on.
+            Log.Exception(e, "A delayed action failed:");
+        }
+        // The action may have stopped this handle and scheduled something new on it; that one stays.
+        if (due == scheduling) Stop();
+    }
+
+    /// <summary>Cancels the action (it never runs) and returns the proxy to the pool. Stopping a free proxy does nothing.</summary>
+    public void Stop()
+    {
+        if (!IsUsing) return;
+        action = null;
+        curTime = 0;
+        IsUsing = false;
+        owner.RecycleTimeDelay(this);
+    }
+}
