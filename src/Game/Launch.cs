@@ -5,6 +5,7 @@ using Salvage.Engine.Core;
 using Salvage.Engine.Tweening;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Assets;
+using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Numbers;
 using Salvage.Game.Framework.Pools;

@@ -1,6 +1,7 @@
 using Salvage.Engine.Core;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Singletons;
+using Salvage.Game.Framework.Timers;
 
 namespace Salvage.Game.Economy;
 
@@ -35,6 +36,15 @@ public class FlyRewardMgr : Singleton<FlyRewardMgr>
     public const float MAX_CLICK_TIME = 0.5f;
     /// <summary>The tap boost is running: game time runs twice as fast (on top of the speed boost).</summary>
     public bool ClickBoostOpen { get; set; }
+
+    /// <summary>How much faster the salvage loop runs: ×2 while the boost runs, ×2 again while the tap boost runs.</summary>
+    public float SpeedFactor => (BoostOpen ? 2f : 1f) * (ClickBoostOpen ? 2f : 1f);
+
+    // the boosts live here, so the delayed actions of the framework run at their speed from the moment they exist
+    public FlyRewardMgr() => GameSpeed.Instance.Factor = () => SpeedFactor;
+
+    /// <summary>What each paying chest is multiplied by: ×2 while double income runs.</summary>
+    public int PayoutFactor => DoubleIncomeOpen ? 2 : 1;
     public float curClickTime;
 
     const int FIRST_ADCAR_LEVEL = 100;

@@ -1,6 +1,7 @@
 using Salvage.Engine.Core;
 using Salvage.Engine.UI;
 using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.UI;
 using Salvage.Game.World;

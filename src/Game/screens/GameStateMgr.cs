@@ -1,4 +1,5 @@
 using Salvage.Engine.Core;
+using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Singletons;
 using Salvage.Game.UI;
 

@@ -81,10 +81,7 @@ public sealed class TopView
     {
         double income = WorldMgr.Instance.HasWorldInfo ? WorldMgr.Instance.CurWorldInfo.PersecondIncome : 0;
         var boosts = FlyRewardMgr.Instance;
-        double c = boosts.ClickBoostOpen ? 2 : 1;
-        double b = boosts.BoostOpen ? 2 : 1;
-        double d = boosts.DoubleIncomeOpen ? 2 : 1;
-        double value = d * (b * (c * income));
+        double value = boosts.PayoutFactor * (boosts.SpeedFactor * income);
         Util.SetText(txtPersecondIncome, "+$" + AcNumMgr.ACNum(value, true, 3) + "/s");
     }
 }

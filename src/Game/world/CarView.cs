@@ -3,6 +3,7 @@ using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 using Salvage.Engine.Tweening;
 using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Economy;
 using Salvage.Game.Framework.Pools;
 using Salvage.Game.Framework.Timers;
 using Salvage.Game.UI;
@@ -178,7 +179,7 @@ public class CarView : ComponentItem
     /// <summary>The running move and the rope (with its chest) take the current speed factor.</summary>
     public void RefreshSpeed()
     {
-        if (moveTW.IsActive) moveTW.SetTimeScale(BoostSpeed.Factor);
+        if (moveTW.IsActive) moveTW.SetTimeScale(FlyRewardMgr.Instance.SpeedFactor);
         rope?.RefreshSpeed();
     }
 

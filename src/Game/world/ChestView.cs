@@ -85,14 +85,14 @@ public class ChestView : PullUpItem
         if (carInfo == null || ItemGO == null) return;
         double income = carInfo.GetIncome();
         var currency = CurrencyMgr.Instance;
-        currency.Gold = currency.Gold + income * (FlyRewardMgr.Instance.DoubleIncomeOpen ? 2 : 1);
+        currency.Gold = currency.Gold + income * FlyRewardMgr.Instance.PayoutFactor;
         MoneyFxMgr.Instance.CreateMoneyFX(ItemGO.Position, income);
     }
 
     /// <summary>The chest's own speed: the opening animation runs at the boost factor, with the speed effect shown above 1.</summary>
     public new void RefreshSpeed()
     {
-        float f = BoostSpeed.Factor;
+        float f = FlyRewardMgr.Instance.SpeedFactor;
         if (chestAnim != null) chestAnim.Speed = f;
         flyFXGo?.SetActive(f > 1);
     }

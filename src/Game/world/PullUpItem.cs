@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.Tweening;
+using Salvage.Game.Economy;
 using Salvage.Game.Framework.Assets;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Pools;
@@ -60,7 +61,7 @@ public class PullUpItem : ComponentItem
 
     public void RefreshSpeed()
     {
-        if (moveTW.IsActive) moveTW.SetTimeScale(BoostSpeed.Factor);
+        if (moveTW.IsActive) moveTW.SetTimeScale(FlyRewardMgr.Instance.SpeedFactor);
     }
 
     public override void Show()

@@ -177,7 +177,7 @@ public class RopeProxy : Behaviour
 
     public void RefreshSpeed()
     {
-        if (moveTW.IsActive) moveTW.SetTimeScale(BoostSpeed.Factor);
+        if (moveTW.IsActive) moveTW.SetTimeScale(FlyRewardMgr.Instance.SpeedFactor);
         chest?.RefreshSpeed();
     }
 

@@ -1,6 +1,7 @@
 using Salvage.Engine.Core;
 using Salvage.Engine.Storage;
 using Salvage.Game.Economy;
+using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Save;
 using Salvage.Game.Screens;

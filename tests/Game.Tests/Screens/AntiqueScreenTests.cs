@@ -3,6 +3,7 @@ using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 using Salvage.Engine.UI;
 using Salvage.Game.Economy;
+using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Numbers;
 using Salvage.Game.Screens;

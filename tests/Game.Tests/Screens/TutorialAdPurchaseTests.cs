@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Game.Economy;
+using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Screens;
 using Salvage.Game.World;

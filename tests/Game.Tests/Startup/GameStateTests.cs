@@ -1,3 +1,4 @@
+using Salvage.Game.Framework.Boot;
 using Salvage.Game.Screens;
 
 namespace Salvage.Game.Tests.Startup;

@@ -2,6 +2,7 @@ using Salvage.Engine.Core;
 using Salvage.Engine.Platform;
 using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
+using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Screens;
 using Salvage.Game.UI;

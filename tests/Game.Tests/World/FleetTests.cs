@@ -1,5 +1,6 @@
 using Salvage.Engine.Scene;
 using Salvage.Game.Economy;
+using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Save;
 using Salvage.Game.Screens;

@@ -1,5 +1,6 @@
 using Salvage.Engine.Core;
 using Salvage.Game.Economy;
+using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Pools;
 using Salvage.Game.Screens;

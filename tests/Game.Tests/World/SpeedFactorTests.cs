@@ -35,7 +35,7 @@ public class SpeedFactorTests
         var car = WorldGame.OnlyCar;
         var rope = car.View!.rope!;
         for (int i = 0; i < 120 && car.State != CarState.PutRope; i++) FrameAt(w, f);
-        Assert.Equal(f, BoostSpeed.Factor);
+        Assert.Equal(f, FlyRewardMgr.Instance.SpeedFactor);
         int put = Time.frameCount;
         var throwTween = rope.moveTW;
         Assert.Equal(1f, throwTween.TimeScale);
@@ -87,7 +87,7 @@ public class SpeedFactorTests
         using var w = new WorldGame();
         Send.SendMsg(SendType.OpenDoubleIncome, Send.EmptyArgs);
         if (boost) Send.SendMsg(SendType.OpenBoost, Send.EmptyArgs);
-        Assert.Equal(f, BoostSpeed.Factor);
+        Assert.Equal(f, FlyRewardMgr.Instance.SpeedFactor);
         var car = WorldGame.OnlyCar;
         double gold = CurrencyMgr.Instance.Gold;
 

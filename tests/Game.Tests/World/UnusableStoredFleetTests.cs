@@ -1,5 +1,6 @@
 using Salvage.Engine.Core;
 using Salvage.Game.Economy;
+using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Save;
 using Salvage.Game.Screens;
 using Salvage.Game.Tests.Economy;

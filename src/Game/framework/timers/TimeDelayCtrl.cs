@@ -3,8 +3,8 @@ using Salvage.Game.Framework.Singletons;
 namespace Salvage.Game.Framework.Timers;
 
 /// <summary>
-/// Runs delayed actions on game time: the frame's scaled step, doubled by the boost and again by the tap boost,
-/// so everything scheduled here (the car cycle above all) speeds up under boosts. Timers are pooled.
+/// Runs delayed actions on game time: the frame's scaled step times <see cref="GameSpeed"/>, which the game ties
+/// to its boosts, so everything scheduled here (the car cycle above all) speeds up under boosts. Timers are pooled.
 /// </summary>
 public sealed class TimeDelayCtrl : SingletonMonoBehavior<TimeDelayCtrl>
 {

@@ -1,10 +1,9 @@
 using Salvage.Engine.Core;
-using Salvage.Game.Economy;
 
 namespace Salvage.Game.Framework.Timers;
 
 /// <summary>
-/// One action due after some seconds of game time (boost-scaled). Pooled: the object is a handle only until its
+/// One action due after some seconds of game time, scaled by <see cref="GameSpeed"/>. Pooled: the object is a handle only until its
 /// action runs or it is stopped; after that it serves other actions.
 /// </summary>
 public sealed class TimeDelayProxy
@@ -39,8 +38,7 @@ public sealed class TimeDelayProxy
     public void m_Update()
     {
         if (!IsUsing) return;
-        var boosts = FlyRewardMgr.Instance;
-        curTime += Time.deltaTime * (boosts.BoostOpen ? 2 : 1) * (boosts.ClickBoostOpen ? 2 : 1);
+        curTime += Time.deltaTime * GameSpeed.Instance.Factor();
         if (curTime < maxTime) return;
 
         int due = scheduling;

@@ -10,7 +10,6 @@ using Salvage.Game.Economy;
 using Salvage.Game.Framework.Assets;
 using Salvage.Game.Screens;
 using Salvage.Game.Templates.Kit;
-using Salvage.Game.Templates.World;
 using Salvage.Game.UI;
 
 namespace Salvage.Game.Templates.Windows;

@@ -1,4 +1,4 @@
-namespace Salvage.Game.Screens;
+namespace Salvage.Game.Framework.Boot;
 
 /// <summary>The top-level state; it decides which full-screen window is shown.</summary>
 public enum GameState

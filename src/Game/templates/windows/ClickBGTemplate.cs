@@ -4,9 +4,8 @@ using Salvage.Engine.Core;
 using Salvage.Engine.UI;
 using Salvage.Engine.UI.Sprites;
 using Salvage.Game.Templates.Kit;
-using Salvage.Game.Templates.Windows;
 
-namespace Salvage.Game.Templates.World;
+namespace Salvage.Game.Templates.Windows;
 
 /// <summary>
 /// "Item/Click_BG": the ripple a tap on the play area leaves. It plays each time the pool hands it out: a ring
