@@ -13,6 +13,7 @@ using Salvage.App;
 using Salvage.App;
 using Salvage.App;
 using Salvage.App;
+using Salvage.App;
 using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
 using Salvage.Engine.Raylib;

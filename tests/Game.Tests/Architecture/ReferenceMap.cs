@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Reflection.Emit;
 using System.Text.RegularExpressions;
 using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Framework.Singletons;
 
 namespace Salvage.Game.Tests.Architecture;
 
@@ -12,16 +13,19 @@ namespace Salvage.Game.Tests.Architecture;
 /// </summary>
 public static class ReferenceMap
 {
-    /// <summary>Edges "from namespace" → "to namespace", each with one example "Type → Type" for the failure message.</summary>
-    public static Dictionary<(string From, string To), string> Build(Assembly assembly, string sourceDir, string rootNamespace)
+    public readonly record struct Use(string FromNamespace, string ToNamespace, string From, string To);
+
+    /// <summary>Every use of one namespace's type by another namespace's type ("from" and "to" are type names, or a file for a using).</summary>
+    public static HashSet<Use> Build(Assembly assembly, string sourceDir, string rootNamespace)
     {
-        var edges = new Dictionary<(string, string), string>();
+        var uses = new HashSet<Use>();
+        bool Ours(string? ns) => ns != null && (ns == rootNamespace || ns.StartsWith(rootNamespace + ".", StringComparison.Ordinal));
         void Add(Type from, Type? to)
         {
             foreach (var t in Expand(to))
             {
-                if (t.Assembly != assembly || t.Namespace == null || from.Namespace == null || t.Namespace == from.Namespace) continue;
-                edges.TryAdd((from.Namespace, t.Namespace), $"{Outer(from).Name} uses {Outer(t).Name}");
+                if (t.Assembly != assembly || !Ours(t.Namespace) || !Ours(from.Namespace) || t.Namespace == from.Namespace) continue;
+                uses.Add(new Use(from.Namespace!, t.Namespace!, Name(Outer(from)), Name(Outer(t))));
             }
         }
         foreach (var type in assembly.GetTypes())
@@ -40,18 +44,30 @@ public static class ReferenceMap
                 foreach (var used in UsedInBody(m, body.GetILAsByteArray()!)) Add(type, used);
             }
         }
+        var typesByNamespace = assembly.GetTypes().Where(t => t.DeclaringType == null && Ours(t.Namespace) && !t.Name.StartsWith('<'))
+            .GroupBy(t => t.Namespace!).ToDictionary(g => g.Key, g => g.Select(Name).Distinct().ToList());
         foreach (var file in Directory.EnumerateFiles(sourceDir, "*.cs", SearchOption.AllDirectories))
         {
             if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") || file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}")) continue;
             string text = File.ReadAllText(file);
             var ns = Regex.Match(text, @"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline);
             if (!ns.Success) continue;
+            string from = Path.GetFileNameWithoutExtension(file);
             foreach (Match u in Regex.Matches(text, @"^using\s+(" + Regex.Escape(rootNamespace) + @"[\w.]*)\s*;", RegexOptions.Multiline))
-                if (u.Groups[1].Value != ns.Groups[1].Value)
-                    edges.TryAdd((ns.Groups[1].Value, u.Groups[1].Value), $"{Path.GetFileName(file)} has using {u.Groups[1].Value}");
+            {
+                string to = u.Groups[1].Value;
+                if (to == ns.Groups[1].Value) continue;
+                // the types of that namespace the file names; a using that names none still counts, as itself
+                var named = typesByNamespace.TryGetValue(to, out var names) ? names.Where(n => Regex.IsMatch(text, $@"\b{n}\b")).ToList() : new List<string>();
+                if (named.Count == 0) uses.Add(new Use(ns.Groups[1].Value, to, from, "using " + to));
+                foreach (var n in named) uses.Add(new Use(ns.Groups[1].Value, to, from, n));
+            }
         }
-        return edges;
+        return uses;
     }
+
+    /// <summary>A type's name without the generic arity ("Singleton`1" reads "Singleton").</summary>
+    static string Name(Type t) => t.Name.Split('`')[0];
 
     const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
@@ -95,6 +111,7 @@ public static class ReferenceMap
                     {
                         if (member.DeclaringType != null) yield return member.DeclaringType;
                         if (member is FieldInfo f) yield return f.FieldType;
+                        if (member is MethodInfo { IsGenericMethod: true } g) foreach (var a in g.GetGenericArguments()) yield return a;
                     }
                     i += 4;
                     break;

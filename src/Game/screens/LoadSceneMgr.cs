@@ -1,11 +1,11 @@
 using System.Collections;
 using Salvage.Engine.Core;
+using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Singletons;
 using Salvage.Game.Framework.Timers;
-using Salvage.Game.Screens;
 
-namespace Salvage.Game.Framework.Boot;
+namespace Salvage.Game.Screens;
 
 /// <summary>Scene switching through the loading state. Nothing in play calls it; it stays for the framework.</summary>
 public sealed class LoadSceneMgr : Singleton<LoadSceneMgr>
