@@ -81,6 +81,7 @@ IHost host = options.Headless
         Height = options.Height,
         ScreenshotPath = options.Screenshot,
         DataDir = options.DataDir,
+        FontPath = ShippedFont.Find(),
     });
 try
 {
