@@ -32,7 +32,7 @@ public sealed class FontMetricsTextMeasurer : ITextMeasurer
         {
             return new FontMetricsTextMeasurer(TrueTypeMetrics.Read(File.ReadAllBytes(ttfPath)));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or OverflowException)
         {
             Log.Error($"Could not read the font metrics of {ttfPath}: {e.Message}; text is measured approximately.");
             return new ApproximateTextMeasurer();

@@ -149,12 +149,15 @@ public sealed class TrueTypeMetrics
         int ends = 14, starts = ends + 2 * segments + 2, deltas = starts + 2 * segments, offsets = deltas + 2 * segments;
         var ranges = new List<CodepointRange>(segments);
         var mapped = new List<ushort>();
+        int previous = -1;
         for (int i = 0; i < segments; i++)
         {
             int last = map.U16(ends + 2 * i), first = map.U16(starts + 2 * i);
             int delta = map.S16(deltas + 2 * i), rangeOffset = map.U16(offsets + 2 * i);
-            if (first > last) throw new InvalidDataException($"character map segment {i} starts after it ends");
             if (first == 0xFFFF) continue; // the closing segment
+            // in order and apart, so the glyph list stays within one entry per codepoint
+            if (first > last || first <= previous) throw new InvalidDataException($"character map segment {i} is out of order");
+            previous = last;
             if (rangeOffset == 0) { ranges.Add(new CodepointRange(first, last, delta, -1)); continue; }
             ranges.Add(new CodepointRange(first, last, 0, mapped.Count));
             // the offset counts from the offset's own position
@@ -188,6 +191,8 @@ public sealed class TrueTypeMetrics
     static CodepointRange[] Sorted(List<CodepointRange> ranges)
     {
         ranges.Sort((a, b) => a.First.CompareTo(b.First));
+        for (int i = 1; i < ranges.Count; i++)
+            if (ranges[i].First <= ranges[i - 1].Last) throw new InvalidDataException("character map ranges overlap");
         return ranges.ToArray();
     }
 
