@@ -14,10 +14,12 @@ using Salvage.App;
 using Salvage.App;
 using Salvage.App;
 using Salvage.App;
+using Salvage.App;
 using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
 using Salvage.Engine.Raylib;
 using Salvage.Engine.Storage;
+using Salvage.Engine.UI.Typesetting;
 using Salvage.Game;
 AppOptions options;
 try
@@ -96,6 +98,7 @@ IHost host = options.Headless
         Height = options.Height,
         ScreenshotPath = options.Screenshot,
         DataDir = options.DataDir,
+        FontPath = ShippedFont.Find(),
     });
 try
 {

@@ -11,8 +11,8 @@ namespace Salvage.Engine.Raylib;
 
 /// <summary>
 /// The game's bold face (DejaVu Sans Bold) loaded once at a few pixel sizes with bilinear filtering; text of
-/// any size is drawn from the nearest larger size. Without the font file, Raylib's built-in font is used and
-/// that is said once in the log.
+/// any size is drawn from the nearest larger size. The file handed in (the one shipped with the game) comes
+/// first, then the system's copy; without either, Raylib's built-in font is used and that is said once in the log.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
@@ -26,10 +26,10 @@ public sealed class FontCache : IDisposable
 
     public FontCache(string? fontPath = null)
     {
-        FontPath = fontPath ?? FindBoldFont();
+        FontPath = fontPath != null && File.Exists(fontPath) ? fontPath : FindBoldFont();
         if (FontPath != null)
         {
-            var codepoints = Codepoints();
+            var codepoints = FontCodepoints.All.ToArray();
             for (int i = 0; i < Sizes.Length; i++)
             {
                 fonts[i] = LoadFontEx(FontPath, Sizes[i], codepoints, codepoints.Length);
@@ -80,15 +80,6 @@ public sealed class FontCache : IDisposable
         float w = 0;
         for (int i = 0; i < runs.Count; i++) w += MeasureText(runs[i].Text, size).X + (i > 0 ? size * Spacing : 0);
         return w;
-    }
-
-    static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2022, 0x2026, 0x2013, 0x2014, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2713, 0x00D7 });
-        return list.Distinct().ToArray();
     }
 
     static string? FindBoldFont()

@@ -6,7 +6,7 @@ namespace Salvage.Engine.Raylib;
 public sealed class FontTextMeasurer : ITextMeasurer
 {
     // measured at a fixed size and scaled: widths grow linearly with size, and the cache stays small
-    const float Reference = 48f;
+    public const float Reference = 48f;
     readonly FontCache fonts;
     readonly Dictionary<string, float> widths = new();
 

@@ -48,7 +48,7 @@ public sealed class RaylibHost : IHost
         SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.Listen();
         if (!options.VSync) SetTargetFPS(Runtime.Screen.TargetFrameRate > 0 ? Runtime.Screen.TargetFrameRate : 0);
-        Renderer = new RaylibRenderer(Runtime);
+        Renderer = new RaylibRenderer(Runtime, options.FontPath);
         using var audio = new RaylibAudioDevice();
         Runtime.GetSystem<AudioOutput>().Device = audio;
         Started?.Invoke(Renderer);

@@ -12,4 +12,6 @@ public sealed class RaylibHostOptions
     public bool VSync { get; init; } = true;
     /// <summary>4x multisampling: smooth edges, at a cost under software rendering.</summary>
     public bool Antialias { get; init; } = true;
+    /// <summary>The bold face to draw with; when null or missing, the system's copy is looked up.</summary>
+    public string? FontPath { get; init; }
 }

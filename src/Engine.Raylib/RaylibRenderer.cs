@@ -12,9 +12,9 @@ public sealed class RaylibRenderer : IDisposable
     public RenderFrame Frame { get; }
     public IReadOnlyList<IRenderPass> Passes => passes;
 
-    public RaylibRenderer(Runtime runtime)
+    public RaylibRenderer(Runtime runtime, string? fontPath = null)
     {
-        var fonts = new FontCache();
+        var fonts = new FontCache(fontPath);
         Frame = new RenderFrame
         {
             Runtime = runtime,
