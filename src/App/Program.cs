@@ -1,26 +1,11 @@
 using Salvage.App;
-using Salvage.App;
-using Salvage.App;
-using Salvage.App;
-using Salvage.App;
-using Salvage.App;
-using Salvage.App;
-using Salvage.App;
-using Salvage.App;
-using Salvage.App;
-using Salvage.App;
-using Salvage.App;
-using Salvage.App;
-using Salvage.App;
-using Salvage.App;
-using Salvage.App;
-using Salvage.App;
 using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
 using Salvage.Engine.Raylib;
 using Salvage.Engine.Storage;
 using Salvage.Engine.UI.Typesetting;
 using Salvage.Game;
+
 AppOptions options;
 try
 {
