@@ -3,10 +3,10 @@ namespace Salvage.Engine.Raylib;
 /// <summary>Picks the enabled cameras for a pass in drawing order: increasing depth, ties in enabling order.</summary>
 internal static class CameraOrder
 {
-    public static void Collect(List<Engine.Camera> into, bool withTargetTexture)
+    public static void Collect(Runtime runtime, List<Engine.Camera> into, bool withTargetTexture)
     {
         into.Clear();
-        var all = Engine.Camera.AllEnabled;
+        var all = runtime.Cameras.AllEnabled;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
