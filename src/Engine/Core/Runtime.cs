@@ -91,7 +91,8 @@ public sealed class Runtime
     /// </summary>
     public static Runtime Start(RuntimeOptions options)
     {
-        ambient.Value?.Shutdown();
+        var replaced = ambient.Value;
+        replaced?.Shutdown();
         Storage.DataFolderLock? held = null;
         string? problem = null;
         if (options.DataDir != null)
@@ -99,6 +100,8 @@ public sealed class Runtime
             try { held = Storage.DataFolderLock.Acquire(options.DataDir); }
             catch (Storage.DataFolderUnusableException e) { problem = e.Message; }
         }
+        // the old run's file stays open until the new one's opens, as a single log would
+        replaced?.Logs.Close();
         var logs = new LogSink(problem == null ? options.DataDir : null, options.LogToConsole);
         Log.RunStarted(logs);
         return new Runtime(options, logs, held, problem);
@@ -133,7 +136,6 @@ public sealed class Runtime
         systems.Clear();
         systemOrder = Array.Empty<IFrameSystem>();
         folderLock?.Dispose();
-        Logs.Close();
     }
 
     // ---- run-scoped objects ----
