@@ -1,3 +1,4 @@
+using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 
 namespace Salvage.Engine.Raylib;
@@ -5,10 +6,10 @@ namespace Salvage.Engine.Raylib;
 /// <summary>Picks the enabled cameras for a pass in drawing order: increasing depth, ties in enabling order.</summary>
 internal static class CameraOrder
 {
-    public static void Collect(List<Engine.Scene.Camera> into, bool withTargetTexture)
+    public static void Collect(Runtime runtime, List<Engine.Scene.Camera> into, bool withTargetTexture)
     {
         into.Clear();
-        var all = Engine.Scene.Camera.AllEnabled;
+        var all = runtime.Cameras.AllEnabled;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];

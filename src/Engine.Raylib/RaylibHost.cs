@@ -5,6 +5,7 @@ using Salvage.Engine.Audio;
 using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
 using Salvage.Engine.Scene;
+using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Raylib;
 
@@ -49,6 +50,8 @@ public sealed class RaylibHost : IHost
         MouseButtonEvents.Listen();
         if (!options.VSync) SetTargetFPS(Runtime.Screen.TargetFrameRate > 0 ? Runtime.Screen.TargetFrameRate : 0);
         Renderer = new RaylibRenderer(Runtime, options.FontPath);
+        // layout in the window matches what is drawn: the run measures with the real font from the first frame
+        Runtime.TextMeasurer = new FontTextMeasurer(Renderer.Frame.Fonts);
         using var audio = new RaylibAudioDevice();
         Runtime.GetSystem<AudioOutput>().Device = audio;
         Started?.Invoke(Renderer);

@@ -12,7 +12,7 @@ public sealed class RenderTexturePass : IRenderPass
 
     public void Draw(RenderFrame frame)
     {
-        CameraOrder.Collect(cameras, withTargetTexture: true);
+        CameraOrder.Collect(frame.Runtime, cameras, withTargetTexture: true);
         foreach (var cam in cameras)
         {
             var target = cam.TargetTexture!;

@@ -13,7 +13,7 @@ public sealed class ScenePass : IRenderPass
 
     public void Draw(RenderFrame frame)
     {
-        CameraOrder.Collect(cameras, withTargetTexture: false);
+        CameraOrder.Collect(frame.Runtime, cameras, withTargetTexture: false);
         if (cameras.Count == 0 || cameras[0].ClearFlags != CameraClear.SolidColor)
             ClearBackground((cameras.Count > 0 ? cameras[0].ClearColor : NoCameraColor).ToRaylib());
         foreach (var cam in cameras) frame.Scene.DrawCamera(frame.Runtime, cam, frame.Width, frame.Height);

@@ -25,7 +25,6 @@ public sealed class UiPass : IRenderPass, IDisposable
 
     public void Draw(RenderFrame frame)
     {
-        if (TextMeasurer.Current is not FontTextMeasurer) TextMeasurer.Current = new FontTextMeasurer(frame.Fonts);
         sprites.NextFrame();
         list.Build(frame.Runtime);
         int h = frame.Height;

@@ -10,10 +10,12 @@ public sealed class FontMetricsLoadTests : IDisposable
     readonly string folder = Directory.CreateTempSubdirectory("font-metrics-").FullName;
     readonly List<LogEntry> log = new();
 
-    public FontMetricsLoadTests() => Log.Written += Keep;
+    readonly Runtime runtime = Runtime.Start(new RuntimeOptions { LogToConsole = false });
+
+    public FontMetricsLoadTests() => runtime.Logs.Written += Keep;
     public void Dispose()
     {
-        Log.Written -= Keep;
+        runtime.Logs.Written -= Keep;
         Directory.Delete(folder, true);
     }
 

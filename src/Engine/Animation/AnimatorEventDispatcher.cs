@@ -9,8 +9,9 @@ namespace Salvage.Engine.Animation;
 /// </summary>
 internal static class AnimatorEventDispatcher
 {
-    static readonly Dictionary<(Type, string), MethodInfo[]> cache = new();
-    static readonly object?[] oneArg = new object?[1];
+    // shared by runs on several threads: the look-ups are process-wide, the argument array is per thread
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo[]> cache = new();
+    [ThreadStatic] static object?[]? oneArg;
 
     /// <summary>Returns how many behaviours received the event.</summary>
     public static int Dispatch(Node node, AnimationClipEvent e)
@@ -29,9 +30,10 @@ internal static class AnimatorEventDispatcher
                 if (ps.Length == 0) method.Invoke(b, null);
                 else
                 {
-                    oneArg[0] = Convert(e.Argument, ps[0].ParameterType);
-                    method.Invoke(b, oneArg);
-                    oneArg[0] = null;
+                    var arg = oneArg ??= new object?[1];
+                    arg[0] = Convert(e.Argument, ps[0].ParameterType);
+                    method.Invoke(b, arg);
+                    arg[0] = null;
                 }
             }
             catch (TargetInvocationException ex)

@@ -22,13 +22,17 @@ public sealed class Node
     public bool IsDestroyed { get; private set; }
     /// <summary>Kept when another scene is loaded in place of the current ones (only meaningful on roots).</summary>
     public bool SurvivesSceneLoad { get; set; }
-    /// <summary>Set by the runtime when the node has been created; Awake of its behaviours may be deferred during template builds.</summary>
-    internal Runtime Runtime { get; }
+    /// <summary>The run the node lives in, fixed when it is created.</summary>
+    public Runtime Runtime { get; }
 
-    public Node(string name = "Node", Node? parent = null)
+    /// <summary>A node of the current run (see <see cref="Runtime.Current"/>).</summary>
+    public Node(string name = "Node", Node? parent = null) : this(Runtime.Current, name, parent) { }
+
+    public Node(Runtime runtime, string name = "Node", Node? parent = null)
     {
+        ArgumentNullException.ThrowIfNull(runtime);
         Name = name;
-        Runtime = Runtime.Current;
+        Runtime = runtime;
         Runtime.RegisterRoot(this);
         activeInHierarchy = true;
         if (parent != null) SetParent(parent, false);

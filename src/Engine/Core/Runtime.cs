@@ -2,20 +2,27 @@ using Salvage.Engine.Input;
 using Salvage.Engine.Platform;
 using Salvage.Engine.Resources;
 using Salvage.Engine.Routines;
+using Salvage.Engine.Scene;
 using Salvage.Engine.Storage;
+using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Core;
 
 /// <summary>
-/// The running engine: the scene, the behaviours, the clock and the per-frame systems.
-/// One is current at a time (the game is single-threaded); tests make a fresh one per case.
+/// The running engine: the scene, the behaviours, the clock, the per-frame systems, and everything else that lives
+/// for one run (the game's managers and caches, the cameras, the text measurer, the log). It is current for the flow
+/// that started or entered it, so runs on other threads (tests side by side) never see each other.
 /// </summary>
 public sealed class Runtime
 {
-    static Runtime? current;
+    static readonly AsyncLocal<Runtime?> ambient = new();
 
-    /// <summary>The running engine; one is made on first use so that plain code and tests can create nodes at once.</summary>
-    public static Runtime Current => current ??= new Runtime(new RuntimeOptions());
+    /// <summary>The runtime of this flow of execution: the one it started, or entered with <see cref="Enter"/>.</summary>
+    public static Runtime Current => ambient.Value ?? throw new InvalidOperationException(
+        "No engine runtime is current: start one with Runtime.Start or enter one with runtime.Enter().");
+
+    /// <summary>The current runtime of this flow, or null.</summary>
+    internal static Runtime? Ambient => ambient.Value;
 
     readonly List<Node> roots = new();
     readonly List<Behaviour> behaviours = new();
@@ -26,7 +33,13 @@ public sealed class Runtime
     int deferDepth;
     int nextOrder;
 
+    object?[] services = Array.Empty<object?>();
+
     public RuntimeOptions Options { get; }
+    /// <summary>This run's log lines, console and file.</summary>
+    public LogSink Logs { get; }
+    /// <summary>The cameras enabled in this run.</summary>
+    public CameraRegistry Cameras { get; } = new();
     public Clock Clock { get; } = new();
     public RandomGenerator Random { get; }
     public RoutineRunner Routines { get; }
@@ -45,31 +58,49 @@ public sealed class Runtime
     /// <summary>Set by the host, or from another thread by a signal; the frame loop ends at its next check.</summary>
     public bool QuitRequested => quitRequested;
     public bool HasQuit { get; private set; }
+    ITextMeasurer textMeasurer = new ApproximateTextMeasurer();
 
+    /// <summary>
+    /// What every UI text of this run lays out with. The window host sets the real font's; headless runs keep the
+    /// deterministic approximation. Changing it makes every text lay out again.
+    /// </summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => textMeasurer;
+        set { textMeasurer = value ?? new ApproximateTextMeasurer(); TextMeasurerVersion++; }
+    }
 
-    Runtime(RuntimeOptions options, Storage.DataFolderLock? folderLock = null, string? dataFolderProblem = null)
+    /// <summary>Bumped with every change of <see cref="TextMeasurer"/>.</summary>
+    public int TextMeasurerVersion { get; private set; }
+
+    Runtime(RuntimeOptions options, LogSink logs, Storage.DataFolderLock? folderLock, string? dataFolderProblem)
     {
         Options = options;
+        Logs = logs;
+        // current from here on: what the store says while it loads is this run's
+        ambient.Value = this;
         Random = new RandomGenerator(options.Seed);
         Routines = new RoutineRunner(Clock);
         this.folderLock = folderLock;
         DataFolderProblem = dataFolderProblem;
         if (dataFolderProblem != null)
         {
-            Log.Error(dataFolderProblem);
+            Logs.Write(LogLevel.Error, dataFolderProblem);
             Notices.Post(Storage.KeyValueStore.SaveNotice, $"Progress cannot be saved: {dataFolderProblem}");
         }
         Store = new Storage.KeyValueStore(options.DataDir, Notices);
     }
 
     /// <summary>
-    /// Replaces the running engine with a fresh one (empty scene, clock at zero, store read from its folder).
+    /// Replaces this flow's engine with a fresh one (empty scene, clock at zero, no managers or caches, store read
+    /// from its folder) and makes it current here; the one it replaces has its systems, folder lock and log file closed.
     /// The data folder is locked first, so a second copy of the game stops here with
     /// <see cref="Storage.DataFolderInUseException"/> before it touches any file; then the log opens, then the store is read.
     /// </summary>
     public static Runtime Start(RuntimeOptions options)
     {
-        current?.Shutdown();
+        var replaced = ambient.Value;
+        replaced?.Shutdown();
         Storage.DataFolderLock? held = null;
         string? problem = null;
         if (options.DataDir != null)
@@ -77,10 +108,34 @@ public sealed class Runtime
             try { held = Storage.DataFolderLock.Acquire(options.DataDir); }
             catch (Storage.DataFolderUnusableException e) { problem = e.Message; }
         }
-        StaticState.ResetAll();
-        Log.Configure(problem == null ? options.DataDir : null, options.LogToConsole);
-        current = new Runtime(options, held, problem);
-        return current;
+        // the old run's file stays open until the new one's opens, as a single log would
+        replaced?.Logs.Close();
+        var logs = new LogSink(problem == null ? options.DataDir : null, options.LogToConsole);
+        Log.RunStarted(logs);
+        return new Runtime(options, logs, held, problem);
+    }
+
+    /// <summary>
+    /// Makes this runtime current for the calling flow (another thread, a callback from outside) until the scope is
+    /// disposed; then the one current before is again.
+    /// </summary>
+    public IDisposable Enter()
+    {
+        var scope = new EnterScope(ambient.Value);
+        ambient.Value = this;
+        return scope;
+    }
+
+    sealed class EnterScope(Runtime? previous) : IDisposable
+    {
+        bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            ambient.Value = previous;
+        }
     }
 
     void Shutdown()
@@ -89,6 +144,33 @@ public sealed class Runtime
         systems.Clear();
         systemOrder = Array.Empty<IFrameSystem>();
         folderLock?.Dispose();
+    }
+
+    // ---- run-scoped objects ----
+
+    /// <summary>This run's one object of type T (a manager, a cache), made on first use; a new run starts without it.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        int slot = ServiceSlot<T>.Index;
+        if (slot < services.Length && services[slot] is T found) return found;
+        var made = new T();
+        SetService(made);
+        return made;
+    }
+
+    /// <summary>This run's object of type T, or null when there is none yet.</summary>
+    public T? FindService<T>() where T : class
+    {
+        int slot = ServiceSlot<T>.Index;
+        return slot < services.Length ? (T?)services[slot] : null;
+    }
+
+    /// <summary>Puts (or with null, forgets) this run's object of type T.</summary>
+    public void SetService<T>(T? value) where T : class
+    {
+        int slot = ServiceSlot<T>.Index;
+        if (slot >= services.Length) Array.Resize(ref services, Math.Max(slot + 1, services.Length * 2));
+        services[slot] = value;
     }
 
     // ---- systems ----
@@ -118,7 +200,6 @@ public sealed class Runtime
     internal void UnregisterRoot(Node n) => roots.Remove(n);
     internal int RootIndex(Node n) => roots.IndexOf(n);
 
-    /// <summary>The first active component of type T in the scene, in creation order.</summary>
     /// <summary>Calls a method by name (no argument or one) on every behaviour that has one, as the native layer calls back.</summary>
     public int SendMessage(string method, object? arg = null)
     {
@@ -131,6 +212,7 @@ public sealed class Runtime
         return called;
     }
 
+    /// <summary>The first active component of type T in the scene, in creation order.</summary>
     public T? FindObjectOfType<T>() where T : Behaviour
     {
         foreach (var b in behaviours)
@@ -251,6 +333,6 @@ public sealed class Runtime
             if (!b.IsDestroyed && b.awoken) Guard(b, QuitStep);
         HasQuit = true;
         foreach (var r in roots.ToArray()) r.Destroy();
-        Log.Flush();
+        Logs.Flush();
     }
 }

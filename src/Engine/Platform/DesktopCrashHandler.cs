@@ -36,6 +36,8 @@ public sealed class DesktopCrashHandler
     public void ReportCrash(Exception? e)
     {
         if (runtime.HasQuit) return;
+        // the crash may come on any thread: the game's callback and the log belong to this run
+        using var scope = runtime.Enter();
         if (e != null) Log.Exception(e, "Unhandled exception:");
         try { runtime.SendMessage(crashCallback); }
         catch (Exception inner) { Log.Exception(inner, "Crash callback failed:"); }

@@ -10,21 +10,11 @@ namespace Salvage.Engine.Scene;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    static readonly List<Camera> enabledCameras = new();
-    static Camera() => StaticState.Register(() => enabledCameras.Clear());
+    /// <summary>The current run's cameras enabled on active nodes, in the order they were enabled.</summary>
+    public static IReadOnlyList<Camera> AllEnabled => Runtime.Current.Cameras.AllEnabled;
 
-    /// <summary>Cameras enabled on active nodes, in the order they were enabled.</summary>
-    public static IReadOnlyList<Camera> AllEnabled => enabledCameras;
-
-    /// <summary>The first enabled camera flagged main, or null.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            foreach (var c in enabledCameras) if (c.IsMain) return c;
-            return null;
-        }
-    }
+    /// <summary>The current run's first enabled camera flagged main, or null.</summary>
+    public static Camera? Main => Runtime.Current.Cameras.Main;
 
     /// <summary>Half the view's height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
@@ -40,14 +30,14 @@ public sealed class Camera : Behaviour
     public float FarClipPlane { get; set; } = 1000f;
     public bool IsMain { get; set; }
 
-    protected override void OnEnable() { if (!enabledCameras.Contains(this)) enabledCameras.Add(this); }
-    protected override void OnDisable() => enabledCameras.Remove(this);
-    protected override void OnDestroy() => enabledCameras.Remove(this);
+    protected override void OnEnable() => Node.Runtime.Cameras.Add(this);
+    protected override void OnDisable() => Node.Runtime.Cameras.Remove(this);
+    protected override void OnDestroy() => Node.Runtime.Cameras.Remove(this);
 
     public bool SeesLayer(int layer) => layer is >= 0 and < 32 && (CullingMask & (1 << layer)) != 0;
 
-    public int PixelWidth => TargetTexture?.Width ?? Runtime.Current.Screen.Width;
-    public int PixelHeight => TargetTexture?.Height ?? Runtime.Current.Screen.Height;
+    public int PixelWidth => TargetTexture?.Width ?? Node.Runtime.Screen.Width;
+    public int PixelHeight => TargetTexture?.Height ?? Node.Runtime.Screen.Height;
     public float Aspect => (float)PixelWidth / PixelHeight;
 
     public Vector3 WorldToViewportPoint(Vector3 world)

@@ -5,32 +5,41 @@ namespace Salvage.Game.Economy;
 
 /// <summary>
 /// The outside services the SDK facade talks to: the ad network, the analytics service and the SDK
-/// settings. The game boot installs the desktop stand-ins; tests put in their own. A new engine run
-/// forgets them.
+/// settings. The game boot installs the desktop stand-ins; tests put in their own. They belong to the
+/// current engine run, so a new run starts without them.
 /// </summary>
 public static class AdNetworkRegistry
 {
     static readonly IAnalyticsSink LogOnly = new JsonlAnalyticsSink(null);
-    static IAnalyticsSink? analytics;
-    static SdkSettings? settings;
 
-    static AdNetworkRegistry() => StaticState.Register(Reset);
+    sealed class Installed
+    {
+        public IAdNetwork? network;
+        public IAnalyticsSink? analytics;
+        public SdkSettings? settings;
+    }
+
+    static Installed Current => Runtime.Current.Service<Installed>();
 
     /// <summary>The ad network, or null when none is installed (then no ad is ever ready).</summary>
-    public static IAdNetwork? Network { get; set; }
+    public static IAdNetwork? Network
+    {
+        get => Current.network;
+        set => Current.network = value;
+    }
 
     /// <summary>The analytics service; the log alone when none is installed.</summary>
     public static IAnalyticsSink Analytics
     {
-        get => analytics ?? LogOnly;
-        set => analytics = value;
+        get => Current.analytics ?? LogOnly;
+        set => Current.analytics = value;
     }
 
     /// <summary>The SDK settings; the defaults when none were read.</summary>
     public static SdkSettings Settings
     {
-        get => settings ?? SdkSettings.Defaults;
-        set => settings = value;
+        get => Current.settings ?? SdkSettings.Defaults;
+        set => Current.settings = value;
     }
 
     /// <summary>
@@ -47,12 +56,5 @@ public static class AdNetworkRegistry
         Network = network;
         Analytics = new JsonlAnalyticsSink(runtime.Options.DataDir);
         return network;
-    }
-
-    static void Reset()
-    {
-        Network = null;
-        analytics = null;
-        settings = null;
     }
 }

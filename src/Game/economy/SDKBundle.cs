@@ -14,20 +14,24 @@ public static class SDKBundle
     public const int maxEventCount = 4;
     const string SocialService = "social";
 
-    static bool socialReady;
-    // app events sent before the social service is up wait for it
-    static readonly List<string> pendingSocialEvents = new();
+    // per run: app events sent before the social service is up wait for it
+    sealed class Social
+    {
+        public bool ready;
+        public readonly List<string> pending = new();
+    }
 
-    static SDKBundle() => StaticState.Register(() => { socialReady = false; pendingSocialEvents.Clear(); });
+    static Social SocialState => Runtime.Current.Service<Social>();
 
     /// <summary>Start-up of the services, then of the ad facade.</summary>
     public static void Init()
     {
         var s = AdNetworkRegistry.Settings;
         Log.Info($"SDK start: rewarded {s.RewardedUnitId}, interstitial {s.InterstitialUnitId}, banner {s.BannerUnitId}, interstitial interval {s.InterIntervalSeconds.ToString(CultureInfo.InvariantCulture)} s.");
-        socialReady = true;
-        foreach (var name in pendingSocialEvents) SendSocial(name);
-        pendingSocialEvents.Clear();
+        var social = SocialState;
+        social.ready = true;
+        foreach (var name in social.pending) SendSocial(name);
+        social.pending.Clear();
         AdManager.Instance.Init();
     }
 
@@ -61,7 +65,8 @@ public static class SDKBundle
     /// <summary>An app event of the social network service (the ad-count milestones), held until the service is up.</summary>
     public static void TrackSocialAppEvent(string eventName)
     {
-        if (!socialReady) { pendingSocialEvents.Add(eventName); return; }
+        var social = SocialState;
+        if (!social.ready) { social.pending.Add(eventName); return; }
         SendSocial(eventName);
     }
 

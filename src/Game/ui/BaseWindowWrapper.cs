@@ -5,16 +5,19 @@ namespace Salvage.Game.UI;
 /// <summary>Base of every concrete window: <see cref="Instance"/> reaches (and on first read creates, hidden) the one window of class T.</summary>
 public abstract class BaseWindowWrapper<T> : BaseWindow where T : BaseWindowWrapper<T>
 {
-    static T? instance_;
-
-    static BaseWindowWrapper() => StaticState.Register(() => instance_ = null);
-
+    // the window is remembered by the current runtime, so every run finds its own
     public static T Instance
     {
         get
         {
-            instance_ ??= WindowMgr.Instance.GetWindow(typeof(T).Name) as T;
-            return instance_!;
+            var run = Runtime.Current;
+            var window = run.FindService<T>();
+            if (window == null)
+            {
+                window = WindowMgr.Instance.GetWindow(typeof(T).Name) as T;
+                run.SetService(window);
+            }
+            return window!;
         }
     }
 }

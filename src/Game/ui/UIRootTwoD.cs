@@ -17,11 +17,10 @@ public sealed class UIRootTwoD : Behaviour
     /// <summary>Screens wider than this (width / height) match the reference height.</summary>
     public const float WideAspect = 0.7f;
 
-    static UIRootTwoD? instance;
-    static UIRootTwoD() => StaticState.Register(() => instance = null);
+    /// <summary>The run's one UI root, or null before it exists.</summary>
+    public static UIRootTwoD? Instance => LiveIn(Runtime.Current);
 
-    /// <summary>The one UI root, or null before it exists.</summary>
-    public static UIRootTwoD? Instance => instance is { IsDestroyed: false } ? instance : null;
+    static UIRootTwoD? LiveIn(Runtime run) => run.FindService<UIRootTwoD>() is { IsDestroyed: false } root ? root : null;
 
     public Node normalCanvas = null!;
     public Node modalCanvas = null!;
@@ -31,19 +30,19 @@ public sealed class UIRootTwoD : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null)
+        if (LiveIn(Node.Runtime) != null)
         {
             Node.Destroy();
             Log.Error(" UIRoot2D Already Awaked !!! ");
             return;
         }
-        instance = this;
+        Node.Runtime.SetService(this);
         normalCanvas = Layer(NormalPanel);
         modalCanvas = Layer(ModalPanel);
         tipCanvas = Layer(TipsPanel);
         systemCanvas = Layer(SystemPanel);
         Node.SurvivesSceneLoad = true;
-        screen = Runtime.Current.Screen;
+        screen = Node.Runtime.Screen;
         MatchScreen();
         screen.Resized += MatchScreen;
     }

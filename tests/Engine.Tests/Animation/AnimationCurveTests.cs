@@ -88,6 +88,7 @@ public class AnimationCurveTests
     [Fact]
     public void Constructor_sorts_keys_and_drops_a_duplicate_time()
     {
+        Runtime.Start(new RuntimeOptions { LogToConsole = false });
         Log.ClearRecent();
         var curve = new AnimationCurve(new Keyframe(2f, 1f), new Keyframe(0f, 0f), new Keyframe(1f, 3f), new Keyframe(1f, 8f));
         Assert.Equal(3, curve.Length);

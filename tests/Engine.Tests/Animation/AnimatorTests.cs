@@ -34,10 +34,10 @@ public class AnimatorTests : IDisposable
     {
         rt = Runtime.Start(new RuntimeOptions { LogToConsole = false, Seed = 3 });
         host = new HeadlessHost(rt);
-        Log.Written += log.Add;
+        rt.Logs.Written += log.Add;
     }
 
-    public void Dispose() => Log.Written -= log.Add;
+    public void Dispose() => rt.Logs.Written -= log.Add;
 
     /// <summary>A chest: idle until "Open", then a 1 s opening clip with its pay-out event at 0.5 s, then opened.</summary>
     (Node chest, Node lid, Animator anim, AnimatorEventProbe probe) Chest()

@@ -8,6 +8,9 @@ public class LogFileTests : IDisposable
     string LogFile => Path.Combine(dir, Log.FileName);
     string PreviousLogFile => Path.Combine(dir, Log.PreviousFileName);
 
+    // the log being configured is this test's run's
+    public LogFileTests() => Runtime.Start(new RuntimeOptions { LogToConsole = false });
+
     public void Dispose()
     {
         Log.Configure(null, false);

@@ -10,7 +10,7 @@ public class ScreenResizeTests
         var runtime = Runtime.Start(new RuntimeOptions { LogToConsole = false, Seed = 1 });
         var errors = new List<string>();
         void Capture(LogEntry e) { if (e.Level == LogLevel.Error) errors.Add(e.Message); }
-        Log.Written += Capture;
+        runtime.Logs.Written += Capture;
         try
         {
             var screen = runtime.Screen;
@@ -29,6 +29,6 @@ public class ScreenResizeTests
             Assert.Equal(2, errors.Count(e => e.Contains("follow the new screen size")));
             Assert.Equal(version + 2, screen.Version);
         }
-        finally { Log.Written -= Capture; }
+        finally { runtime.Logs.Written -= Capture; }
     }
 }

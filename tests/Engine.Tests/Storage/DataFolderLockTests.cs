@@ -7,9 +7,12 @@ public class DataFolderLockTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "salvage-lock-tests", Guid.NewGuid().ToString("N"));
 
+    Runtime? held;
+
     public void Dispose()
     {
-        Runtime.Start(new RuntimeOptions { LogToConsole = false }); // lets go of any folder a test's runtime held
+        // lets go of any folder the test's runtime held: the runtime current in the test's own flow is replaced
+        if (held != null) using (held.Enter()) Runtime.Start(new RuntimeOptions { LogToConsole = false });
         try { if (File.Exists(dir)) File.Delete(dir); else Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -20,7 +23,7 @@ public class DataFolderLockTests : IDisposable
     [Fact]
     public void A_second_holder_is_refused_without_a_change_to_the_folder_until_the_first_lets_go()
     {
-        var runtime = Runtime.Start(new RuntimeOptions { DataDir = dir, LogToConsole = false });
+        var runtime = held = Runtime.Start(new RuntimeOptions { DataDir = dir, LogToConsole = false });
         runtime.Store.SetInt("gold", 7);
         runtime.Store.SaveAll();
         Log.Flush();
@@ -41,7 +44,7 @@ public class DataFolderLockTests : IDisposable
         File.WriteAllText(dir, "not a folder");
         Assert.Throws<DataFolderUnusableException>(() => DataFolderLock.Acquire(dir));
 
-        var runtime = Runtime.Start(new RuntimeOptions { DataDir = dir, LogToConsole = false });
+        var runtime = held = Runtime.Start(new RuntimeOptions { DataDir = dir, LogToConsole = false });
         Assert.Contains("is a file", runtime.DataFolderProblem);
         Assert.True(runtime.Notices.TryTake(out var notice));
         Assert.Contains("Progress cannot be saved", notice);

@@ -59,9 +59,9 @@ public class FrameworkUtilityTests
             if (e.Message == "【CrashCallBack :CarshHandle")
                 onDiskWhenLogged = File.ReadAllText(Path.Combine(game.DataDir, Engine.Storage.KeyValueStore.FileName)).Contains("before-crash") ? 1 : 0;
         }
-        Log.Written += Check;
+        game.Runtime.Logs.Written += Check;
         try { Assert.Equal(1, game.Runtime.SendMessage(nameof(CrashCallBack.CarshHandle))); }
-        finally { Log.Written -= Check; }
+        finally { game.Runtime.Logs.Written -= Check; }
         Assert.Equal(1, onDiskWhenLogged);
 
         game.KillAndRestart();

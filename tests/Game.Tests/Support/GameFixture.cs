@@ -16,6 +16,7 @@ public sealed class GameFixture : IDisposable
 {
     readonly bool ownsDir;
     readonly List<LogEntry> log = new();
+    Runtime? heard;
     public string DataDir { get; }
     public int Seed { get; }
     public Runtime Runtime { get; private set; } = null!;
@@ -37,11 +38,19 @@ public sealed class GameFixture : IDisposable
         ownsDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "salvage-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        Log.Written += Capture;
         if (boot) Boot();
     }
 
     void Capture(LogEntry e) { lock (log) log.Add(e); }
+
+    /// <summary>Hears a new run from its first line on (what it said while starting is already in its log).</summary>
+    void Listen(Runtime run)
+    {
+        if (heard != null) heard.Logs.Written -= Capture;
+        lock (log) log.AddRange(run.Logs.Recent);
+        run.Logs.Written += Capture;
+        heard = run;
+    }
 
     /// <summary>Every line logged since the fixture was made.</summary>
     public IReadOnlyList<LogEntry> LogLines { get { lock (log) return log.ToArray(); } }
@@ -51,6 +60,7 @@ public sealed class GameFixture : IDisposable
     public void Boot(int width = 1080, int height = 1920)
     {
         Runtime = Runtime.Start(new RuntimeOptions { DataDir = DataDir, Seed = Seed, LogToConsole = false });
+        Listen(Runtime);
         Runtime.Screen.Resize(width, height);
         if (TutorialDone && !Runtime.Store.HasKey("Guide__GuideOver")) Runtime.Store.SetInt("Guide__GuideOver", 1);
         GameBoot.Start(Runtime, new GameBootOptions { Ads = Ads, AutosaveSeconds = AutosaveSeconds });
@@ -111,7 +121,7 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= Capture;
+        if (heard != null) heard.Logs.Written -= Capture;
         if (!Runtime.HasQuit) Runtime.Quit();
         if (ownsDir) try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }

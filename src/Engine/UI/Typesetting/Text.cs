@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 
 namespace Salvage.Engine.UI.Typesetting;
@@ -47,7 +48,7 @@ public sealed class Text : Graphic
         get
         {
             Parse();
-            var m = TextMeasurer.Current;
+            var m = Node.Runtime.TextMeasurer;
             float widest = 0;
             foreach (var line in visible.Split('\n')) widest = Math.Max(widest, m.MeasureWidth(line, fontSize));
             return widest;
@@ -60,12 +61,13 @@ public sealed class Text : Graphic
     /// <summary>The layout inside a given local rectangle (the layout pass passes the one it computed).</summary>
     public TextLayout LayoutIn(Rect rect)
     {
-        if (!dirty && rect == laidOutRect && laidOutMeasurer == TextMeasurer.Version) return layout;
+        var run = Node.Runtime;
+        if (!dirty && rect == laidOutRect && laidOutMeasurer == run.TextMeasurerVersion) return layout;
         Parse();
         var settings = new TextLayout.Settings(fontSize, bestFit, minSize, maxSize, lineSpacing, alignment, horizontal, vertical);
-        layout.Build(visible, spans, rect, settings, TextMeasurer.Current);
+        layout.Build(visible, spans, rect, settings, run.TextMeasurer);
         laidOutRect = rect;
-        laidOutMeasurer = TextMeasurer.Version;
+        laidOutMeasurer = run.TextMeasurerVersion;
         dirty = false;
         return layout;
     }

@@ -10,13 +10,15 @@ namespace Salvage.Game.Framework.Assets;
 /// </summary>
 public static class AnimCurveTool
 {
-    static readonly Dictionary<AnimCurveType, AnimationCurve> curveDic = new();
+    // the remapped curves belong to the current run
+    sealed class Curves { public readonly Dictionary<AnimCurveType, AnimationCurve> byType = new(); }
 
-    static AnimCurveTool() => StaticState.Register(curveDic.Clear);
+    static Dictionary<AnimCurveType, AnimationCurve> curveDic => Runtime.Current.Service<Curves>().byType;
 
     public static void AddCurveByCurve(AnimCurveType key, AnimationCurve baseCurve, int keyCount)
     {
-        if (curveDic.ContainsKey(key)) return;
+        var curves = curveDic;
+        if (curves.ContainsKey(key)) return;
         int n = keyCount;
         var lengths = new float[n];
         float total = 0;
@@ -36,7 +38,7 @@ public static class AnimCurveTool
             if (i == n - 1) curve.AddKey(1, 1);
             else curve.AddKey((float)i / n, total > 0 ? lengths[i] / total : 0);
         }
-        curveDic[key] = curve;
+        curves[key] = curve;
     }
 
     public static AnimationCurve? GetCurve(AnimCurveType key)

@@ -10,18 +10,23 @@ namespace Salvage.Game.Framework.Numbers;
 
 /// <summary>
 /// Shortens gold amounts for display: at most one decimal and a unit suffix per power of 1000 from the
-/// unit table (999950 is "1000" plus the first suffix). Working fields are shared: main thread only.
+/// unit table (999950 is "1000" plus the first suffix). Working fields are the run's: its main thread only.
 /// </summary>
 public sealed class AcNumMgr : Singleton<AcNumMgr>
 {
-    public static string format = "";
-    public static string numStr = "";
-    public static string newStr = "";
+    sealed class Scratch
+    {
+        public string format = "", numStr = "", newStr = "";
+    }
+
+    static Scratch Work => Runtime.Current.Service<Scratch>();
+
+    public static string format { get => Work.format; set => Work.format = value; }
+    public static string numStr { get => Work.numStr; set => Work.numStr = value; }
+    public static string newStr { get => Work.newStr; set => Work.newStr = value; }
 
     const string WholeFormat = "#0";
     const string OneDecimalFormat = "#0.0";
-
-    static AcNumMgr() => StaticState.Register(() => format = numStr = newStr = "");
 
     public static string ACNum(double num, bool getFloat, int unitCount)
     {
@@ -29,7 +34,8 @@ public sealed class AcNumMgr : Singleton<AcNumMgr>
         if (!(num >= threshold)) return FormatFixed(num, getFloat ? 1 : 0);
 
         // Infinity never gets below the threshold: no count fits it, so it has no suffix.
-        if (double.IsPositiveInfinity(num)) return numStr = FormatFixed(num, 0);
+        var work = Work;
+        if (double.IsPositiveInfinity(num)) return work.numStr = FormatFixed(num, 0);
 
         int count = 0;
         do
@@ -38,20 +44,20 @@ public sealed class AcNumMgr : Singleton<AcNumMgr>
             count++;
         } while (num >= threshold);
 
-        format = OneDecimalFormat;
+        work.format = OneDecimalFormat;
         if (num >= 100)
         {
             double a = Math.Truncate(num);
             double b = Math.Truncate((num - a) * 10);
-            if (b == 0) format = WholeFormat;
+            if (b == 0) work.format = WholeFormat;
         }
-        numStr = FormatFixed(num, format == OneDecimalFormat ? 1 : 0);
-        if (format == OneDecimalFormat && numStr.EndsWith(".0", StringComparison.Ordinal))
+        work.numStr = FormatFixed(num, work.format == OneDecimalFormat ? 1 : 0);
+        if (work.format == OneDecimalFormat && work.numStr.EndsWith(".0", StringComparison.Ordinal))
         {
-            newStr = numStr[..^2];
-            numStr = newStr;
+            work.newStr = work.numStr[..^2];
+            work.numStr = work.newStr;
         }
-        return numStr + GetUnit(count);
+        return work.numStr + GetUnit(count);
     }
 
     /// <summary>The suffix of 1000 to the power <paramref name="Units"/>; empty outside the table.</summary>

@@ -6,18 +6,20 @@ namespace Salvage.Game.Framework.Pools;
 /// <summary>Spare point arrays for paths, reused by length when a caller hands one back.</summary>
 public static class Vector3Helper
 {
-    static readonly List<Vector3[]> waitVector3sList = new();
+    // the spares belong to the current run
+    sealed class Spares { public readonly List<Vector3[]> arrays = new(); }
 
-    static Vector3Helper() => StaticState.Register(waitVector3sList.Clear);
+    static List<Vector3[]> waitVector3sList => Runtime.Current.Service<Spares>().arrays;
 
     /// <summary>A zeroed array of exactly <paramref name="count"/> points: a spare one if there is one, else a new one.</summary>
     public static Vector3[] GetVector3Array(int count)
     {
-        for (int i = 0; i < waitVector3sList.Count; i++)
+        var spares = waitVector3sList;
+        for (int i = 0; i < spares.Count; i++)
         {
-            var spare = waitVector3sList[i];
+            var spare = spares[i];
             if (spare.Length != count) continue;
-            waitVector3sList.RemoveAt(i);
+            spares.RemoveAt(i);
             Array.Clear(spare);
             return spare;
         }

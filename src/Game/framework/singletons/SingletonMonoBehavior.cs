@@ -8,34 +8,37 @@ namespace Salvage.Game.Framework.Singletons;
 /// </summary>
 public abstract class SingletonMonoBehavior<T> : Behaviour where T : SingletonMonoBehavior<T>, new()
 {
-    static T? _Instance;
-
-    static SingletonMonoBehavior() => StaticState.Register(() => _Instance = null);
-
+    // the instance is kept by its runtime, so every run has its own
     public static T Instance
     {
         get
         {
-            if (_Instance == null || _Instance.IsDestroyed || _Instance.Node.IsDestroyed)
+            var run = Runtime.Current;
+            var instance = run.FindService<T>();
+            if (!IsLive(instance))
             {
-                _Instance = SceneQuery.FindObjectOfType<T>();
-                if (_Instance == null)
+                instance = run.FindObjectOfType<T>();
+                if (instance == null)
                 {
-                    var node = new Node(typeof(T).Name);
-                    _Instance = node.AddComponent<T>();
+                    var node = new Node(run, typeof(T).Name);
+                    instance = node.AddComponent<T>();
                 }
+                run.SetService(instance);
             }
-            return _Instance;
+            return instance!;
         }
     }
 
-    public static bool HasInstance => _Instance != null && !_Instance.IsDestroyed && !_Instance.Node.IsDestroyed;
+    public static bool HasInstance => IsLive(Runtime.Current.FindService<T>());
+
+    static bool IsLive(T? instance) => instance != null && !instance.IsDestroyed && !instance.Node.IsDestroyed;
 
     /// <summary>The duplicate rule: a component that is not the instance destroys itself and its scene object.</summary>
     protected override void Awake()
     {
-        if (_Instance == null || _Instance.IsDestroyed || _Instance.Node.IsDestroyed) _Instance = (T)this;
-        if (_Instance != this)
+        var run = Node.Runtime;
+        if (!IsLive(run.FindService<T>())) run.SetService((T)this);
+        if (run.FindService<T>() != this)
         {
             Log.Warning("has instance destory " + typeof(T).Name);
             Node.Destroy();

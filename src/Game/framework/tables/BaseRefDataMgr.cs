@@ -8,10 +8,14 @@ namespace Salvage.Game.Framework.Tables;
 /// <summary>Loads tables into their dictionaries; a load routine ends once every load it started has finished.</summary>
 public abstract class BaseRefDataMgr<T> : Singleton<T> where T : class, new()
 {
-    /// <summary>Table loads started and not yet finished.</summary>
-    public static int pendings;
+    /// <summary>Table loads of the current run started and not yet finished.</summary>
+    public static int pendings
+    {
+        get => Runtime.Current.Service<Loads>().pending;
+        set => Runtime.Current.Service<Loads>().pending = value;
+    }
 
-    static BaseRefDataMgr() => StaticState.Register(() => pendings = 0);
+    sealed class Loads { public int pending; }
 
     public static IEnumerator Co_LoadGeneric<TKey, TValue>(Dictionary<TKey, TValue> _table)
         where TKey : notnull where TValue : RefBase, new()

@@ -9,13 +9,17 @@ namespace Salvage.Game.Framework.Tables;
 /// </summary>
 public abstract class RefBase
 {
-    /// <summary>The row being read; only between LoadByLine and ClearData.</summary>
-    public static Dictionary<string, string>? lineValue;
+    /// <summary>The row being read in the current run; only between LoadByLine and ClearData.</summary>
+    public static Dictionary<string, string>? lineValue
+    {
+        get => Runtime.Current.Service<Reading>().row;
+        set => Runtime.Current.Service<Reading>().row = value;
+    }
+
+    sealed class Reading { public Dictionary<string, string>? row; }
 
     /// <summary>The row's number, for error messages.</summary>
     public int line;
-
-    static RefBase() => StaticState.Register(() => lineValue = null);
 
     public virtual string GetFirstKeyName() => "refbase";
 

@@ -9,22 +9,23 @@ public sealed class RefLanguage : RefBase
     public string Key = "";
     public string CN = "";
 
-    public static readonly Dictionary<string, RefLanguage> cacheMap = new();
-    static SystemLanguage curLang = SystemLanguage.English;
+    /// <summary>The current run's texts, by key.</summary>
+    public static Dictionary<string, RefLanguage> cacheMap => Runtime.Current.Service<Texts>().rows;
 
-    static RefLanguage() => StaticState.Register(() =>
+    // a run starts in English with no texts
+    sealed class Texts
     {
-        cacheMap.Clear();
-        curLang = SystemLanguage.English;
-    });
+        public readonly Dictionary<string, RefLanguage> rows = new();
+        public SystemLanguage language = SystemLanguage.English;
+    }
 
     public static SystemLanguage CurLang
     {
-        get => curLang;
+        get => Runtime.Current.Service<Texts>().language;
         set
         {
             Log.Info("Set Language :" + value);
-            curLang = value;
+            Runtime.Current.Service<Texts>().language = value;
             Send.SendMsg(SendType.LangChange, Send.EmptyArgs);
         }
     }
@@ -43,10 +44,11 @@ public sealed class RefLanguage : RefBase
     {
         if (string.IsNullOrEmpty(_key)) return "";
         string text = "";
-        bool found = cacheMap.TryGetValue(_key, out var row);
+        var texts = Runtime.Current.Service<Texts>();
+        bool found = texts.rows.TryGetValue(_key, out var row);
         if (found)
         {
-            text = curLang is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified ? row!.CN : row!.Key;
+            text = texts.language is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified ? row!.CN : row!.Key;
             text = text.Replace("\\n", "\n");
         }
         if (text.Length == 0)

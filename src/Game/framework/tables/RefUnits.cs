@@ -8,10 +8,10 @@ public sealed class RefUnits : RefBase
     public int UnitsID;
     public string Part = "";
 
-    /// <summary>The loaded unit table, by UnitsID. Cleared (not replaced) on restart, since loaders hold it.</summary>
-    public static readonly Dictionary<int, RefUnits> cacheMap = new();
+    /// <summary>The current run's loaded unit table, by UnitsID; a new run starts with an empty one.</summary>
+    public static Dictionary<int, RefUnits> cacheMap => Runtime.Current.Service<Table>().rows;
 
-    static RefUnits() => StaticState.Register(cacheMap.Clear);
+    sealed class Table { public readonly Dictionary<int, RefUnits> rows = new(); }
 
     public override string GetFirstKeyName() => "UnitsID";
 

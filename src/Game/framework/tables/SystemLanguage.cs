@@ -54,15 +54,17 @@ public enum SystemLanguage
 /// <summary>The device's language, read once from the operating system's UI culture (the game's own culture is fixed to en-US).</summary>
 public static class DeviceLanguage
 {
-    static SystemLanguage? current;
+    sealed class Reading { public SystemLanguage? language; }
 
-    static DeviceLanguage() => StaticState.Register(() => current = null);
-
-    /// <summary>The system language; settable so that a run can pretend to be on another device.</summary>
+    /// <summary>The system language, read once per run; settable so that a run can pretend to be on another device.</summary>
     public static SystemLanguage Current
     {
-        get => current ??= FromCulture(CultureInfo.InstalledUICulture);
-        set => current = value;
+        get
+        {
+            var reading = Runtime.Current.Service<Reading>();
+            return reading.language ??= FromCulture(CultureInfo.InstalledUICulture);
+        }
+        set => Runtime.Current.Service<Reading>().language = value;
     }
 
     public static SystemLanguage FromCulture(CultureInfo culture)
