@@ -1,6 +1,7 @@
 using Salvage.Engine.Core;
 using Salvage.Engine.Platform;
 using Salvage.Engine.Resources;
+using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Save;
@@ -32,6 +33,8 @@ public static class GameBoot
     {
         options ??= new GameBootOptions();
         InstallPlatform(runtime, options);
+        // without a window the text is measured with the same font's metrics, so a headless layout is the window's
+        if (runtime.TextMeasurer is ApproximateTextMeasurer) runtime.TextMeasurer = FontMetricsTextMeasurer.Shipped;
         RegisterTemplates(runtime.Resources);
         runtime.Scenes.Register(StartScene, () => BuildStartScene(options));
         runtime.Scenes.Load(StartScene);

@@ -41,6 +41,14 @@ public sealed class FontMetricsTextMeasurer : ITextMeasurer
         }
     }
 
+    static readonly Lazy<ITextMeasurer> shipped = new(() => LoadShipped());
+
+    /// <summary>
+    /// The shipped font's measurer, read once per process: it holds only the font's fixed widths, so every run
+    /// (and every test running beside another) can share it.
+    /// </summary>
+    public static ITextMeasurer Shipped => shipped.Value;
+
     /// <summary>The measurer for the font shipped beside the program, or the approximation without it.</summary>
     public static ITextMeasurer LoadShipped(string? baseDirectory = null) =>
         ShippedFont.Find(baseDirectory) is { } path ? Load(path) : new ApproximateTextMeasurer();

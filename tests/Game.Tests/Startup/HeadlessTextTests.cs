@@ -1,0 +1,17 @@
+using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Tests.Support;
+
+namespace Salvage.Game.Tests.Startup;
+
+public class HeadlessTextTests
+{
+    [Fact]
+    public void A_headless_game_measures_text_with_the_shipped_font_as_the_window_does()
+    {
+        using var game = new GameFixture();
+        var measurer = Assert.IsType<FontMetricsTextMeasurer>(game.Runtime.TextMeasurer);
+        // the font's own widths, not a fixed advance: "i" is far narrower than "W"
+        Assert.True(measurer.MeasureWidth("W", 48) > 2 * measurer.MeasureWidth("i", 48));
+        Assert.Empty(game.Errors);
+    }
+}
