@@ -158,9 +158,12 @@ public class FlyRewardMgr : Singleton<FlyRewardMgr>
     {
         if (!open) return false;
         time += dt;
-        if (time < length) return false;
-        time = 0;
-        return true;
+        if (time >= length)
+        {
+            time = 0;
+            return true;
+        }
+        return false;
     }
 
     public int GetDoubleIncomeTime() => (int)(MAX_DOUBLEINCOME_TIME - doubleIncomeTime);
