@@ -47,7 +47,7 @@ public static class UiKitSprites
     /// <summary>The sprite of a name, or null when the pack has none (the loader reports it).</summary>
     public static Sprite? Make(string name) => name switch
     {
-        Coin => SpriteShapes.Coin(name, 96),
+        Coin => GameShapes.Coin(name, 96),
         Panel => SpriteShapes.RoundedRect(name, 160, 160, 44, new SpriteStyle(Cream, Cream, Sand, Brown, 8)),
         PanelInner => SpriteShapes.RoundedRect(name, 120, 120, 28, new SpriteStyle(Color.FromBytes(0xF4, 0xD9, 0xA6), null, null, Color.FromBytes(0xD9, 0xA8, 0x62), 4)),
         Header => SpriteShapes.RoundedRect(name, 160, 120, 40, new SpriteStyle(Sea, Color.FromBytes(0x2B, 0xB8, 0xC4), Sea, DeepSea, 6)),

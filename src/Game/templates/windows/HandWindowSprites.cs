@@ -18,7 +18,7 @@ public static class HandWindowSprites
 
     public static Sprite Hand()
     {
-        var hand = SpriteShapes.Hand("hand", 200, Glove);
+        var hand = GameShapes.Hand("hand", 200, Glove);
         var cuff = new SpritePart
         {
             Shape = SpritePartShape.RoundedRect,

@@ -84,7 +84,7 @@ public static class MainUiSprites
     /// <summary>A coin with a green arrow going up.</summary>
     static Sprite IncomeIcon(string name)
     {
-        var coin = SpriteShapes.Coin("c", 100);
+        var coin = GameShapes.Coin("c", 100);
         var arrow = new[] { new Vector2(0.5f, 1), new Vector2(1, 0.55f), new Vector2(0.7f, 0.55f), new Vector2(0.7f, 0),
                             new Vector2(0.3f, 0), new Vector2(0.3f, 0.55f), new Vector2(0, 0.55f) };
         var parts = new List<SpritePart>();

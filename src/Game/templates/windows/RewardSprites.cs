@@ -51,7 +51,7 @@ public static class RewardSprites
         Bolt => BoltSprite(name),
         Badge => BadgeSprite(name),
         Sparkle => SpriteShapes.Star(name, 64, 4, 0.28f),
-        PlayAd => SpriteShapes.Play(name, 64),
+        PlayAd => GameShapes.Play(name, 64),
         _ => null,
     };
 
