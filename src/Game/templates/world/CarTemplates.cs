@@ -4,6 +4,7 @@ using Salvage.Engine.Scene;
 using Salvage.Engine.UI;
 using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Templates.Kit;
+using Salvage.Game.UI;
 using Salvage.Game.World;
 
 namespace Salvage.Game.Templates.World;
