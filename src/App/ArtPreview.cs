@@ -3,6 +3,7 @@ using Salvage.Engine.Animation;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Economy;
 using Salvage.Game.Templates;
 using Salvage.Game.Templates.World;
 
@@ -123,7 +124,7 @@ public static class ArtPreview
             text.SetActive(false);
             text.Position = Chest.Position + new Vector3(0, 2, 0);
             text.LocalEulerAngles = new Vector3(55, 0, 0);
-            text.Find("Animation/Text")!.GetComponent<WorldText>()!.Text = "+1.25K <color=#FFF402>X2</color>";
+            text.Find("Animation/Text")!.GetComponent<WorldText>()!.Text = "+1.25K" + ShowEarnProxy.DOUBLE_MARK;
             text.SetActive(true);
         }
     }

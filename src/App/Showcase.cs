@@ -2,6 +2,8 @@ using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.Economy;
+using Salvage.Game.UI;
 
 namespace Salvage.App;
 
@@ -21,8 +23,6 @@ public static class Showcase
     static readonly Color Sand = new(0.96f, 0.84f, 0.55f);
     static readonly Color Stone = new(0.72f, 0.7f, 0.66f);
     static readonly Color Wood = new(0.7f, 0.45f, 0.22f);
-    static readonly Color Gold = new(1f, 0.8f, 0.2f);
-    static readonly Color Orange = Color.FromBytes(0xF2, 0x7F, 0x18);
 
     public static void Build(Runtime rt)
     {
@@ -84,7 +84,7 @@ public static class Showcase
     {
         var truck = new Node("Car") { LocalPosition = at, LocalEulerAngles = new Vector3(0, 180, 0) };
         var body = new MeshBuilder()
-            .Box(new Vector3(2.2f, 0.9f, 3.6f), Orange, MeshBuilder.Place(0, 0.95f, 0))
+            .Box(new Vector3(2.2f, 0.9f, 3.6f), Palette.Orange, MeshBuilder.Place(0, 0.95f, 0))
             .Box(new Vector3(2.0f, 1.0f, 1.3f), new Color(0.98f, 0.92f, 0.85f), MeshBuilder.Place(0, 1.9f, 0.9f))
             .Box(new Vector3(1.8f, 0.55f, 0.08f), new Color(0.35f, 0.7f, 0.95f), MeshBuilder.Place(0, 2.0f, 1.56f))
             .Box(new Vector3(2.24f, 0.18f, 3.64f), new Color(0.25f, 0.25f, 0.3f), MeshBuilder.Place(0, 0.5f, 0))
@@ -97,7 +97,7 @@ public static class Showcase
         }
         // the crane at the back
         body.Cylinder(0.35f, 0.5f, new Color(0.3f, 0.3f, 0.35f), 16, MeshBuilder.Place(0, 1.6f, -1.2f))
-            .Box(new Vector3(0.3f, 0.3f, 2.6f), Gold, MeshBuilder.Place(new Vector3(0, 2.4f, -2.0f), new Vector3(30, 0, 0)));
+            .Box(new Vector3(0.3f, 0.3f, 2.6f), Palette.Gold, MeshBuilder.Place(new Vector3(0, 2.4f, -2.0f), new Vector3(30, 0, 0)));
         Model("Body", body.Build("Truck"), Vector3.Zero, truck);
 
         var ropeStart = truck.TransformPoint(new Vector3(0, 3.05f, -3.1f));
@@ -147,8 +147,8 @@ public static class Showcase
         var chest = new Node("Chest_Silver 1") { LocalPosition = at, LocalEulerAngles = new Vector3(0, -20, 0) };
         Model("Chest_Bottom", new MeshBuilder()
             .Box(new Vector3(1.4f, 0.8f, 0.9f), Wood, MeshBuilder.Place(0, 0.4f, 0))
-            .Box(new Vector3(1.44f, 0.12f, 0.94f), Gold, MeshBuilder.Place(0, 0.78f, 0))
-            .Box(new Vector3(0.2f, 0.3f, 0.06f), Gold, MeshBuilder.Place(0, 0.62f, 0.47f))
+            .Box(new Vector3(1.44f, 0.12f, 0.94f), Palette.Gold, MeshBuilder.Place(0, 0.78f, 0))
+            .Box(new Vector3(0.2f, 0.3f, 0.06f), Palette.Gold, MeshBuilder.Place(0, 0.62f, 0.47f))
             .Build("001"), Vector3.Zero, chest);
         var lid = new Node("Chest_Up", chest) { LocalPosition = new Vector3(0, 0.84f, -0.45f), LocalEulerAngles = new Vector3(-65, 0, 0) };
         Model("Lid", new MeshBuilder()
@@ -168,7 +168,7 @@ public static class Showcase
         e.GravityModifier = 1.1f;
         e.AngularVelocity = new FloatRange(180, 540);
         e.SimulationSpace = SimulationSpace.World;
-        e.ParticleMesh = new MeshBuilder().Cylinder(0.3f, 0.08f, Gold, 18, MeshBuilder.Place(Vector3.Zero, new Vector3(90, 0, 0))).Build("Coin");
+        e.ParticleMesh = new MeshBuilder().Cylinder(0.3f, 0.08f, Palette.Gold, 18, MeshBuilder.Place(Vector3.Zero, new Vector3(90, 0, 0))).Build("Coin");
 
         var sparkNode = new Node("Sparkle", fxNode);
         var sparks = sparkNode.AddComponent<ParticleEffect>();
@@ -183,7 +183,7 @@ public static class Showcase
 
         var label = new Node("Text", chest) { LocalPosition = new Vector3(0, 3.2f, 0) };
         var text = label.AddComponent<WorldText>();
-        text.Text = "+1.5K <color=#FFF402>X2</color>";
+        text.Text = "+1.5K" + ShowEarnProxy.DOUBLE_MARK;
         text.Size = 1.1f;
     }
 

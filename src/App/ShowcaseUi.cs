@@ -3,13 +3,13 @@ using Salvage.Engine.Core;
 using Salvage.Engine.UI;
 using Salvage.Engine.UI.Sprites;
 using Salvage.Engine.UI.Typesetting;
+using Salvage.Game.UI;
 
 namespace Salvage.App;
 
 /// <summary>The showcase's UI panel: a title, a button that answers clicks, a greyed one, and a live picture.</summary>
 static class ShowcaseUi
 {
-    static readonly Color Orange = Color.FromBytes(0xF2, 0x7F, 0x18);
     static readonly Color Grey = Color.FromBytes(0x9A, 0x9A, 0x9A);
     static readonly Color Ink = new(0.12f, 0.1f, 0.16f, 0.85f);
 
@@ -29,11 +29,11 @@ static class ShowcaseUi
         bg.Type = ImageType.Sliced;
         bg.RaycastTarget = false;
 
-        var title = Label(panel.Node, "Title", "Salvage Ring <color=#F27F18>showcase</color>", 64, new Vector2(0, -50), new Vector2(840, 90));
+        var title = Label(panel.Node, "Title", $"Salvage Ring <color={Palette.OrangeHex}>showcase</color>", 64, new Vector2(0, -50), new Vector2(840, 90));
         title.Color = new Color(0.25f, 0.18f, 0.12f);
 
         int clicks = 0;
-        var (press, pressLabel) = ButtonAt(panel.Node, "Press", "Tap me", new Vector2(-230, -200), buttonSprite, Orange, true);
+        var (press, pressLabel) = ButtonAt(panel.Node, "Press", "Tap me", new Vector2(-230, -200), buttonSprite, Palette.Orange, true);
         press.OnClick.AddListener(() => pressLabel.Content = $"Tapped {++clicks}x");
         ButtonAt(panel.Node, "Locked", "Locked", new Vector2(-230, -320), buttonSprite, Grey, false);
 

@@ -36,6 +36,7 @@ public sealed class AdOverlayPass : IRenderPass
         // progress bar
         var bar = new Rectangle(panel.X + panel.Width * 0.1f, panel.Y + panel.Height * 0.86f, panel.Width * 0.8f, 14 * u);
         DrawRectangleRounded(bar, 1f, 8, new Raylib_cs.Color(220, 222, 228, 255));
+        // the game's button orange (Palette.Orange): the engine cannot read the game's palette, so it is repeated here
         DrawRectangleRounded(new Rectangle(bar.X, bar.Y, bar.Width * show.Progress, bar.Height), 1f, 8, new Raylib_cs.Color(242, 127, 24, 255));
 
         if (show.CanClose)

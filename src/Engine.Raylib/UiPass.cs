@@ -118,9 +118,7 @@ public sealed class UiPass : IRenderPass, IDisposable
             uiCameraNode = new Node("UI Camera (renderer)") { SurvivesSceneLoad = true };
             uiCameraNode.SetActive(false);
             uiCamera = uiCameraNode.AddComponent<Engine.Scene.Camera>();
-            uiCamera.OrthographicSize = UiSpace.CameraSize;
-            uiCamera.NearClipPlane = 0.1f;
-            uiCamera.FarClipPlane = 300f;
+            UiSpace.ApplyTo(uiCamera);
         }
         frame.Scene.DrawSubtree(frame.Runtime, uiCamera, item.Node, item.Color.A);
     }

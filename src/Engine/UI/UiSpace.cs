@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salvage.Engine.Core;
+using Salvage.Engine.Scene;
 
 namespace Salvage.Engine.UI;
 
@@ -12,8 +13,20 @@ public static class UiSpace
 {
     public const float CameraSize = 5f;
     public const float CanvasPlaneZ = 100f;
+    public const float CameraNearClip = 0.1f;
+    public const float CameraFarClip = 300f;
 
     static ScreenInfo Screen => Runtime.Current.Screen;
+
+    /// <summary>Makes a camera see the UI world: at the origin looking along +Z, its size and clip planes.</summary>
+    public static void ApplyTo(Camera camera)
+    {
+        camera.Node.Position = Vector3.Zero;
+        camera.Node.Rotation = Quaternion.Identity;
+        camera.OrthographicSize = CameraSize;
+        camera.NearClipPlane = CameraNearClip;
+        camera.FarClipPlane = CameraFarClip;
+    }
 
     /// <summary>Half the screen's width in UI world units (its half-height is <see cref="CameraSize"/>).</summary>
     public static float HalfWidth => CameraSize * Screen.Aspect;

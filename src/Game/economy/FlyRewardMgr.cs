@@ -125,51 +125,31 @@ public class FlyRewardMgr : Singleton<FlyRewardMgr>
     {
         float dt = Time.deltaTime;
 
-        if (ADCarOpen)
+        if (RunsOut(ADCarOpen, ref adCarTime, MAX_ADCAR_TIME, dt))
         {
-            adCarTime += dt;
-            if (adCarTime >= MAX_ADCAR_TIME)
-            {
-                ADCarOpen = false;
-                adCarTime = 0;
-                // the car that leaves is the one that came: its level goes with the message
-                Send.SendMsg(SendType.ADCarOpen, new object[] { false, adCarLevel });
-                AdCarLevel = adCarLevel + 1;
-                Send.SendMsg(SendType.SetADCar, Send.EmptyArgs);
-            }
+            ADCarOpen = false;
+            // the car that leaves is the one that came: its level goes with the message
+            Send.SendMsg(SendType.ADCarOpen, new object[] { false, adCarLevel });
+            AdCarLevel = adCarLevel + 1;
+            Send.SendMsg(SendType.SetADCar, Send.EmptyArgs);
         }
 
-        if (BoostOpen)
+        if (RunsOut(BoostOpen, ref boostTime, MAX_BOOST_TIME, dt))
         {
-            boostTime += dt;
-            if (boostTime >= MAX_BOOST_TIME)
-            {
-                BoostOpen = false;
-                boostTime = 0;
-                Send.SendMsg(SendType.BoostOpen, new object[] { false });
-            }
+            BoostOpen = false;
+            Send.SendMsg(SendType.BoostOpen, new object[] { false });
         }
 
-        if (ClickBoostOpen)
+        if (RunsOut(ClickBoostOpen, ref curClickTime, MAX_CLICK_TIME, dt))
         {
-            curClickTime += dt;
-            if (curClickTime >= MAX_CLICK_TIME)
-            {
-                ClickBoostOpen = false;
-                curClickTime = 0;
-                Send.SendMsg(SendType.ClickBoostOpen, new object[] { false });
-            }
+            ClickBoostOpen = false;
+            Send.SendMsg(SendType.ClickBoostOpen, new object[] { false });
         }
 
-        if (DoubleIncomeOpen)
+        if (RunsOut(DoubleIncomeOpen, ref doubleIncomeTime, MAX_DOUBLEINCOME_TIME, dt))
         {
-            doubleIncomeTime += dt;
-            if (doubleIncomeTime >= MAX_DOUBLEINCOME_TIME)
-            {
-                DoubleIncomeOpen = false;
-                doubleIncomeTime = 0;
-                Send.SendMsg(SendType.DoubleIncomOpen, new object[] { false });
-            }
+            DoubleIncomeOpen = false;
+            Send.SendMsg(SendType.DoubleIncomOpen, new object[] { false });
         }
 
         if (!IsShowFly)
@@ -178,6 +158,22 @@ public class FlyRewardMgr : Singleton<FlyRewardMgr>
             // not reset here: the call repeats every frame until a flying reward answers that it is shown
             if (curShowFlyTime >= MAX_SHOW_FLY_TIME) Send.SendMsg(SendType.ShowFlyReward, Send.EmptyArgs);
         }
+    }
+
+    /// <summary>
+    /// Runs a boost's clock on while the boost is open; true once it reaches the boost's length, the clock then
+    /// back at 0 (the caller closes the boost and says so).
+    /// </summary>
+    static bool RunsOut(bool open, ref float time, float length, float dt)
+    {
+        if (!open) return false;
+        time += dt;
+        if (time >= length)
+        {
+            time = 0;
+            return true;
+        }
+        return false;
     }
 
     public int GetDoubleIncomeTime() => (int)(MAX_DOUBLEINCOME_TIME - doubleIncomeTime);

@@ -17,7 +17,7 @@ namespace Salvage.Game.Screens;
 /// </summary>
 public sealed class UpgradeItemView
 {
-    public const string UNLOCK = "#F27F18";
+    public const string UNLOCK = Palette.OrangeHex;
     public const string UNLOCK_SHADOW = "#914107";
     public const string LOCK = "#A6A6A6";
     public const string LOCK_SHADOW = "#4D4D4D";

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 using Salvage.Engine.UI;
@@ -6,8 +5,8 @@ using Salvage.Engine.UI;
 namespace Salvage.Game.UI;
 
 /// <summary>
-/// The camera that sees the UI world: orthographic, size 5, at the origin looking along +Z, with the canvases
-/// on the plane z = 100. It draws nothing of the world itself (the UI pass draws the canvases over the scene).
+/// The camera that sees the UI world, its view set by <see cref="UiSpace.ApplyTo"/> (the same one the renderer's
+/// UI pass draws models with). It draws nothing of the world itself (the UI pass draws the canvases over the scene).
 /// </summary>
 public static class UiCamera
 {
@@ -18,12 +17,8 @@ public static class UiCamera
     public static Camera Create(Node parent)
     {
         var node = new Node(NodeName, parent) { Layer = UiLayer };
-        node.Position = Vector3.Zero;
-        node.Rotation = Quaternion.Identity;
         var cam = node.AddComponent<Camera>();
-        cam.OrthographicSize = UiSpace.CameraSize;
-        cam.NearClipPlane = 0.1f;
-        cam.FarClipPlane = 300f;
+        UiSpace.ApplyTo(cam);
         cam.ClearFlags = CameraClear.Nothing;
         cam.CullingMask = 1 << UiLayer;
         cam.Depth = 10;

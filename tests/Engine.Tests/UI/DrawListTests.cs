@@ -137,7 +137,7 @@ public class DrawListTests
         text.RectTransform.SizeDelta = new Vector2(300, 100);
         text.Content = "<color=#FF0000>9.9K</color> gold";
         var coin = UiScene.AddImage(canvas, "coin", Vector2.Zero, new Vector2(200, 100));
-        coin.Sprite = SpriteShapes.Coin("coin", 64);
+        coin.Sprite = SpriteShapes.Circle("coin", 64);
         coin.PreserveAspect = true;
 
         var list = new UiDrawList();

@@ -10,7 +10,7 @@ public class SpriteLibraryTests
     public void Registered_sprites_load_by_their_atlas_path()
     {
         var scene = new UiScene();
-        var coin = SpriteLibrary.Register("UI", "coin_02", SpriteShapes.Coin("x", 64));
+        var coin = SpriteLibrary.Register("UI", "coin_02", SpriteShapes.Circle("x", 64));
 
         Assert.Same(coin, scene.Runtime.Resources.Load<Sprite>("Atlas/UI/coin_02"));
         Assert.Same(coin, SpriteLibrary.Load("UI", "coin_02"));
@@ -48,7 +48,7 @@ public class SpriteLibraryTests
         var scene = new UiScene();
         var image = scene.AddCanvas().Node.AddComponent<Image>();
         var child = new Node("c", image.Node).AddComponent<Image>();
-        child.Sprite = SpriteShapes.Hand("hand", 120);
+        child.Sprite = SpriteShapes.RoundedRect("hand", 90, 120, 10);
         child.RectTransform.Stretch();
         child.SetNativeSize();
         Assert.Equal(new System.Numerics.Vector2(90, 120), child.RectTransform.Size);

@@ -14,7 +14,6 @@ namespace Salvage.Game.Templates.Kit;
 /// </summary>
 public static class UiKit
 {
-    public static readonly Color TextOutline = Color.FromBytes(0x3A, 0x1E, 0x08);
     public static readonly Color TextDark = Color.FromBytes(0x5A, 0x32, 0x12);
 
     /// <summary>A UI node (on the UI layer) with a rect, centred on its parent.</summary>
@@ -78,7 +77,7 @@ public static class UiKit
         if (outline)
         {
             var o = node.AddComponent<Outline>();
-            o.EffectColor = TextOutline;
+            o.EffectColor = Palette.Ink;
             o.EffectDistance = new Vector2(Math.Max(2, size / 18), Math.Max(2, size / 18));
         }
         return text;

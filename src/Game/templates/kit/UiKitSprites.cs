@@ -32,9 +32,6 @@ public static class UiKitSprites
     public const string Chest = "icon_chest";
     public const string White = "white";
 
-    public static readonly Color Orange = Color.FromBytes(0xF2, 0x7F, 0x18);
-    public static readonly Color OrangeLight = Color.FromBytes(0xFF, 0xAE, 0x4A);
-    public static readonly Color OrangeDark = Color.FromBytes(0x9C, 0x4A, 0x06);
     public static readonly Color Cream = Color.FromBytes(0xFF, 0xF6, 0xE2);
     public static readonly Color Sand = Color.FromBytes(0xFF, 0xDF, 0xA8);
     public static readonly Color Brown = Color.FromBytes(0x8A, 0x4B, 0x1E);
@@ -47,12 +44,12 @@ public static class UiKitSprites
     /// <summary>The sprite of a name, or null when the pack has none (the loader reports it).</summary>
     public static Sprite? Make(string name) => name switch
     {
-        Coin => SpriteShapes.Coin(name, 96),
+        Coin => GameShapes.Coin(name, 96),
         Panel => SpriteShapes.RoundedRect(name, 160, 160, 44, new SpriteStyle(Cream, Cream, Sand, Brown, 8)),
         PanelInner => SpriteShapes.RoundedRect(name, 120, 120, 28, new SpriteStyle(Color.FromBytes(0xF4, 0xD9, 0xA6), null, null, Color.FromBytes(0xD9, 0xA8, 0x62), 4)),
         Header => SpriteShapes.RoundedRect(name, 160, 120, 40, new SpriteStyle(Sea, Color.FromBytes(0x2B, 0xB8, 0xC4), Sea, DeepSea, 6)),
-        ButtonOrange => Button(name, OrangeLight, Orange, OrangeDark),
-        ButtonBlue => Button(name, Color.FromBytes(0x6C, 0xC8, 0xFF), Color.FromBytes(0x2A, 0x8E, 0xE0), Color.FromBytes(0x17, 0x4E, 0x8C)),
+        ButtonOrange => Button(name, Palette.OrangeLight, Palette.Orange, Palette.OrangeDark),
+        ButtonBlue => Button(name, Color.FromBytes(0x6C, 0xC8, 0xFF), Palette.Blue, Palette.BlueDark),
         ButtonGrey => Button(name, Color.FromBytes(0xC4, 0xC4, 0xC4), Color.FromBytes(0x96, 0x96, 0x96), Color.FromBytes(0x5E, 0x5E, 0x5E)),
         ButtonClose => CloseButton(name),
         Star => SpriteShapes.Star(name, 96, 5, 0.48f, new SpriteStyle(Gold, Color.FromBytes(0xFF, 0xE8, 0x7A), Gold, Color.FromBytes(0xC2, 0x7A, 0x0A), 5)),

@@ -107,7 +107,7 @@ public static class AntiqueWindowTemplate
         var icon = UiKit.Place("imgArrow", node, new Vector2(0, 4), new Vector2(70, 70));
         var image = UiKit.Image(icon, null);
         image.Sprite = SpriteShapes.Arrow("arrow", 70, 70, degrees,
-            new SpriteStyle(Color.White, Outline: UiKitSprites.OrangeDark, OutlineWidth: 4));
+            new SpriteStyle(Color.White, Outline: Palette.OrangeDark, OutlineWidth: 4));
         image.RaycastTarget = false;
     }
 
@@ -195,10 +195,10 @@ public static class AntiqueWindowTemplate
     }
 
     static readonly Sprite RoundButton = new("btn_round", 110, 110,
-        new SpritePart { Shape = SpritePartShape.Ellipse, Fill = UiKitSprites.OrangeDark },
-        new SpritePart { Shape = SpritePartShape.Ellipse, Box = new Rect(0, 0.08f, 1, 0.92f), Fill = UiKitSprites.Orange, GradientTop = UiKitSprites.OrangeLight, GradientBottom = UiKitSprites.Orange, OutlineColor = UiKitSprites.OrangeDark, OutlineWidth = 5 });
+        new SpritePart { Shape = SpritePartShape.Ellipse, Fill = Palette.OrangeDark },
+        new SpritePart { Shape = SpritePartShape.Ellipse, Box = new Rect(0, 0.08f, 1, 0.92f), Fill = Palette.Orange, GradientTop = Palette.OrangeLight, GradientBottom = Palette.Orange, OutlineColor = Palette.OrangeDark, OutlineWidth = 5 });
 
     static readonly Sprite PlayBadge = new("badge_ad", 80, 80,
         new SpritePart { Shape = SpritePartShape.Ellipse, Fill = Color.White },
-        new SpritePart { Shape = SpritePartShape.Polygon, Box = new Rect(0.3f, 0.25f, 0.5f, 0.5f), Fill = Color.FromBytes(0x17, 0x4E, 0x8C), Points = new[] { new Vector2(0.1f, 0), new Vector2(1, 0.5f), new Vector2(0.1f, 1) } });
+        new SpritePart { Shape = SpritePartShape.Polygon, Box = new Rect(0.3f, 0.25f, 0.5f, 0.5f), Fill = Palette.BlueDark, Points = new[] { new Vector2(0.1f, 0), new Vector2(1, 0.5f), new Vector2(0.1f, 1) } });
 }

@@ -56,7 +56,7 @@ public static class FlyRewardTemplates
         Caption(money, "Coins from the deep!");
         MergeTemplates.AdButton("btnCollect", money, new Vector2(0, -330), new Vector2(580, 160), "COLLECT", 70);
 
-        var boost = Offer("FlyRewardAccelerate", inner, RewardSprites.Blue);
+        var boost = Offer("FlyRewardAccelerate", inner, Palette.Blue);
         BoltBadge(boost, new Vector2(0, 200), 300);
         Title(boost, "2x SPEED");
         Caption(boost, "Every truck hauls twice\nas fast for 5 minutes");
@@ -101,7 +101,7 @@ public static class FlyRewardTemplates
     static Node BoltBadge(Node parent, Vector2 position, float size, string name = "imgBoost")
     {
         var badge = UiKit.Place(name, parent, position, new Vector2(size, size));
-        var disc = UiKit.Image(badge, null, RewardSprites.Blue);
+        var disc = UiKit.Image(badge, null, Palette.Blue);
         disc.Sprite = RewardSprites.Load(RewardSprites.Badge);
         disc.RaycastTarget = false;
         RewardSprites.Icon("bolt", badge, RewardSprites.Bolt, new Vector2(0, 0), new Vector2(size * 0.5f, size * 0.7f));

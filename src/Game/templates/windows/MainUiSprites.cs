@@ -23,7 +23,6 @@ public static class MainUiSprites
     public const string Disc = "disc";
     public const string AdBadge = "badge_ad";
 
-    static readonly Color Ink = Color.FromBytes(0x3A, 0x1E, 0x08);
     static readonly Color Cream = Color.FromBytes(0xFF, 0xF8, 0xEA);
     static readonly Color Green = Color.FromBytes(0x4C, 0xD1, 0x3A);
     static readonly Color GreenDark = Color.FromBytes(0x1E, 0x7A, 0x16);
@@ -56,15 +55,15 @@ public static class MainUiSprites
         var tyre = Color.FromBytes(0x33, 0x33, 0x3A);
         return new Sprite(name, 120, 100,
             // crane arm at the back
-            new SpritePart { Shape = SpritePartShape.RoundedRect, Box = new Rect(0.06f, 0.45f, 0.1f, 0.5f), CornerRadius = 4, Fill = Cream, OutlineColor = Ink, OutlineWidth = 4 },
-            new SpritePart { Shape = SpritePartShape.RoundedRect, Box = new Rect(0.06f, 0.85f, 0.34f, 0.1f), CornerRadius = 4, Fill = Cream, OutlineColor = Ink, OutlineWidth = 4 },
+            new SpritePart { Shape = SpritePartShape.RoundedRect, Box = new Rect(0.06f, 0.45f, 0.1f, 0.5f), CornerRadius = 4, Fill = Cream, OutlineColor = Palette.Ink, OutlineWidth = 4 },
+            new SpritePart { Shape = SpritePartShape.RoundedRect, Box = new Rect(0.06f, 0.85f, 0.34f, 0.1f), CornerRadius = 4, Fill = Cream, OutlineColor = Palette.Ink, OutlineWidth = 4 },
             // bed and cab
-            new SpritePart { Shape = SpritePartShape.RoundedRect, Box = new Rect(0.02f, 0.2f, 0.66f, 0.32f), CornerRadius = 8, Fill = Cream, OutlineColor = Ink, OutlineWidth = 5 },
-            new SpritePart { Shape = SpritePartShape.RoundedRect, Box = new Rect(0.6f, 0.2f, 0.38f, 0.52f), CornerRadius = 12, Fill = Cream, OutlineColor = Ink, OutlineWidth = 5 },
+            new SpritePart { Shape = SpritePartShape.RoundedRect, Box = new Rect(0.02f, 0.2f, 0.66f, 0.32f), CornerRadius = 8, Fill = Cream, OutlineColor = Palette.Ink, OutlineWidth = 5 },
+            new SpritePart { Shape = SpritePartShape.RoundedRect, Box = new Rect(0.6f, 0.2f, 0.38f, 0.52f), CornerRadius = 12, Fill = Cream, OutlineColor = Palette.Ink, OutlineWidth = 5 },
             new SpritePart { Shape = SpritePartShape.RoundedRect, Box = new Rect(0.7f, 0.46f, 0.2f, 0.18f), CornerRadius = 4, Fill = Color.FromBytes(0x7F, 0xD8, 0xE6) },
             // wheels
-            new SpritePart { Shape = SpritePartShape.Ellipse, Box = new Rect(0.1f, 0, 0.24f, 0.29f), Fill = tyre, OutlineColor = Ink, OutlineWidth = 3 },
-            new SpritePart { Shape = SpritePartShape.Ellipse, Box = new Rect(0.66f, 0, 0.24f, 0.29f), Fill = tyre, OutlineColor = Ink, OutlineWidth = 3 });
+            new SpritePart { Shape = SpritePartShape.Ellipse, Box = new Rect(0.1f, 0, 0.24f, 0.29f), Fill = tyre, OutlineColor = Palette.Ink, OutlineWidth = 3 },
+            new SpritePart { Shape = SpritePartShape.Ellipse, Box = new Rect(0.66f, 0, 0.24f, 0.29f), Fill = tyre, OutlineColor = Palette.Ink, OutlineWidth = 3 });
     }
 
     /// <summary>Three small discs, an arrow, one big star: three of a level make one of the next.</summary>
@@ -74,17 +73,17 @@ public static class MainUiSprites
         var arrow = new[] { new Vector2(0, 0.35f), new Vector2(0.55f, 0.35f), new Vector2(0.55f, 0.1f), new Vector2(1, 0.5f),
                             new Vector2(0.55f, 0.9f), new Vector2(0.55f, 0.65f), new Vector2(0, 0.65f) };
         return new Sprite(name, 120, 100,
-            new SpritePart { Shape = SpritePartShape.Ellipse, Box = new Rect(0.0f, 0.52f, 0.22f, 0.27f), Fill = Cream, OutlineColor = Ink, OutlineWidth = 4 },
-            new SpritePart { Shape = SpritePartShape.Ellipse, Box = new Rect(0.0f, 0.2f, 0.22f, 0.27f), Fill = Cream, OutlineColor = Ink, OutlineWidth = 4 },
-            new SpritePart { Shape = SpritePartShape.Ellipse, Box = new Rect(0.16f, 0.36f, 0.22f, 0.27f), Fill = Cream, OutlineColor = Ink, OutlineWidth = 4 },
-            new SpritePart { Shape = SpritePartShape.Polygon, Box = new Rect(0.38f, 0.3f, 0.22f, 0.4f), Points = arrow, Fill = Cream, OutlineColor = Ink, OutlineWidth = 3 },
-            new SpritePart { Shape = SpritePartShape.Polygon, Box = new Rect(0.58f, 0.16f, 0.42f, 0.68f), Points = SpriteShapes.StarPoints(5, 0.48f), Fill = gold, OutlineColor = Ink, OutlineWidth = 4 });
+            new SpritePart { Shape = SpritePartShape.Ellipse, Box = new Rect(0.0f, 0.52f, 0.22f, 0.27f), Fill = Cream, OutlineColor = Palette.Ink, OutlineWidth = 4 },
+            new SpritePart { Shape = SpritePartShape.Ellipse, Box = new Rect(0.0f, 0.2f, 0.22f, 0.27f), Fill = Cream, OutlineColor = Palette.Ink, OutlineWidth = 4 },
+            new SpritePart { Shape = SpritePartShape.Ellipse, Box = new Rect(0.16f, 0.36f, 0.22f, 0.27f), Fill = Cream, OutlineColor = Palette.Ink, OutlineWidth = 4 },
+            new SpritePart { Shape = SpritePartShape.Polygon, Box = new Rect(0.38f, 0.3f, 0.22f, 0.4f), Points = arrow, Fill = Cream, OutlineColor = Palette.Ink, OutlineWidth = 3 },
+            new SpritePart { Shape = SpritePartShape.Polygon, Box = new Rect(0.58f, 0.16f, 0.42f, 0.68f), Points = SpriteShapes.StarPoints(5, 0.48f), Fill = gold, OutlineColor = Palette.Ink, OutlineWidth = 4 });
     }
 
     /// <summary>A coin with a green arrow going up.</summary>
     static Sprite IncomeIcon(string name)
     {
-        var coin = SpriteShapes.Coin("c", 100);
+        var coin = GameShapes.Coin("c", 100);
         var arrow = new[] { new Vector2(0.5f, 1), new Vector2(1, 0.55f), new Vector2(0.7f, 0.55f), new Vector2(0.7f, 0),
                             new Vector2(0.3f, 0), new Vector2(0.3f, 0.55f), new Vector2(0, 0.55f) };
         var parts = new List<SpritePart>();
@@ -98,7 +97,7 @@ public static class MainUiSprites
         var pts = new[] { new Vector2(0.62f, 1), new Vector2(0.16f, 0.42f), new Vector2(0.46f, 0.42f), new Vector2(0.32f, 0),
                           new Vector2(0.86f, 0.6f), new Vector2(0.55f, 0.6f), new Vector2(0.76f, 1) };
         return new Sprite(name, 100, 100,
-            new SpritePart { Shape = SpritePartShape.Polygon, Points = pts, Fill = UiKitSprites.Gold, GradientTop = Color.FromBytes(0xFF, 0xF0, 0x8A), GradientBottom = UiKitSprites.Gold, OutlineColor = Ink, OutlineWidth = 4 });
+            new SpritePart { Shape = SpritePartShape.Polygon, Points = pts, Fill = UiKitSprites.Gold, GradientTop = Color.FromBytes(0xFF, 0xF0, 0x8A), GradientBottom = UiKitSprites.Gold, OutlineColor = Palette.Ink, OutlineWidth = 4 });
     }
 
     /// <summary>A green pill with a white play mark on its left: "buy this for an ad".</summary>

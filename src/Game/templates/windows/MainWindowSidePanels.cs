@@ -18,7 +18,6 @@ internal static class MainWindowSidePanels
     /// <summary>The right column is drawn this much larger than its local units, which keep the slide distances short.</summary>
     public const float ColumnScale = 1.6f;
     static readonly Vector2 ColumnButtonSize = new(116, 140);
-    static readonly Color AdCarBlue = Color.FromBytes(0x2A, 0x8E, 0xE0);
     static readonly Color AntiquePurple = Color.FromBytes(0x8E, 0x4C, 0xD6);
 
     // ---- left: "L_AdGroup" ----
@@ -104,7 +103,7 @@ internal static class MainWindowSidePanels
         RightColumnPlacement.ApplyTo(column.GetComponent<RectTransform>()!);
         column.LocalScale = new Vector3(ColumnScale, ColumnScale, 1);
 
-        var adCar = ColumnButton("BtnAd (1)", column, ColumnButtonSize.Y / 2 + 10, AdCarBlue, "FREE");
+        var adCar = ColumnButton("BtnAd (1)", column, ColumnButtonSize.Y / 2 + 10, Palette.Blue, "FREE");
         var carRoot = UiKit.Stretch("Root", adCar);
         // the truck above the label, the video badge tucked inside the rounded corner
         AdCarModels(carRoot, new Vector2(-5, 10), 12);

@@ -26,8 +26,6 @@ public static class RewardSprites
 
     public static readonly Color Green = Color.FromBytes(0x3C, 0xC8, 0x4E);
     public static readonly Color GreenDark = Color.FromBytes(0x1E, 0x7A, 0x2C);
-    public static readonly Color Blue = Color.FromBytes(0x2A, 0x8E, 0xE0);
-    public static readonly Color BlueDark = Color.FromBytes(0x17, 0x4E, 0x8C);
     public static readonly Color Yellow = Color.FromBytes(0xFF, 0xE0, 0x3A);
 
     public static void Register() => SpriteLibrary.RegisterPack(Pack, Make);
@@ -51,7 +49,7 @@ public static class RewardSprites
         Bolt => BoltSprite(name),
         Badge => BadgeSprite(name),
         Sparkle => SpriteShapes.Star(name, 64, 4, 0.28f),
-        PlayAd => SpriteShapes.Play(name, 64),
+        PlayAd => GameShapes.Play(name, 64),
         _ => null,
     };
 
@@ -112,7 +110,7 @@ public static class RewardSprites
             Fill = Yellow,
             GradientTop = Color.FromBytes(0xFF, 0xF4, 0x9A),
             GradientBottom = Color.FromBytes(0xFF, 0xB8, 0x20),
-            OutlineColor = UiKitSprites.OrangeDark,
+            OutlineColor = Palette.OrangeDark,
             OutlineWidth = 5,
             Points = new[]
             {

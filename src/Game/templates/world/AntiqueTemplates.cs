@@ -2,6 +2,7 @@ using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 using Salvage.Game.Templates.Kit;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Templates.World;
 
@@ -22,18 +23,10 @@ internal sealed class AntiqueTemplates
         var root = new Node(TemplateName(kind));
         TemplateKit.Model(AntiqueMeshes.KindName(kind), Mesh(kind), root, material: TemplateKit.Shiny(0.12f)).LocalScale = new Vector3(WorldScale);
         var shine = TemplateKit.Effect("Shine", root, new Vector3(0, 0.8f, 0), TemplateKit.Upward, playOnAwake: true);
-        var e = shine.Emitter;
-        e.Looping = true;
+        var e = ParticleRecipes.Twinkles(shine.Emitter, rate: 8, speed: 0.1f, lifetime: new FloatRange(0.4f, 0.8f), size: new FloatRange(0.3f, 0.6f),
+            new ColorRange(Color.White, Palette.GoldLight), growth: (0.2f, 1f));
         e.Shape = ParticleShape.Sphere;
         e.ShapeRadius = 0.8f;
-        e.RateOverTime = 8;
-        e.StartSpeed = 0.1f;
-        e.StartLifetime = new FloatRange(0.4f, 0.8f);
-        e.StartSize = new FloatRange(0.3f, 0.6f);
-        e.StartColor = new ColorRange(Color.White, Palette.GoldLight);
-        e.SizeOverLife = (0.2f, 1f);
-        e.ColorOverLife = (Color.White, Color.White.WithAlpha(0));
-        e.Additive = true;
         return root;
     }
 }

@@ -4,6 +4,7 @@ using Salvage.Engine.Scene;
 using Salvage.Engine.UI;
 using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Templates.Kit;
+using Salvage.Game.UI;
 using Salvage.Game.World;
 
 namespace Salvage.Game.Templates.World;
@@ -267,64 +268,28 @@ internal sealed class CarTemplates
     static void AddIncomeBurst(Node root, float s)
     {
         var fx = TemplateKit.Effect("LvevlIncome", root, new Vector3(0, 1.6f * s, 0), TemplateKit.Upward);
-        var e = fx.Emitter;
-        e.Duration = 1.2f;
-        e.AddBurst(new Burst(0, 26));
+        var e = ParticleRecipes.SparkleBurst(fx.Emitter, duration: 1.2f, new Burst(0, 26), speed: new FloatRange(4f, 7f), gravity: 0.5f,
+            lifetime: new FloatRange(0.7f, 1.1f), size: new FloatRange(0.4f, 0.8f), new ColorRange(new Color(0.4f, 1f, 0.45f), new Color(0.7f, 1f, 0.3f)));
         e.ShapeAngle = 30;
         e.ShapeRadius = 0.6f;
-        e.StartSpeed = new FloatRange(4f, 7f);
-        e.GravityModifier = 0.5f;
-        e.StartLifetime = new FloatRange(0.7f, 1.1f);
-        e.StartSize = new FloatRange(0.4f, 0.8f);
-        e.StartColor = new ColorRange(new Color(0.4f, 1f, 0.45f), new Color(0.7f, 1f, 0.3f));
-        e.ColorOverLife = (Color.White, Color.White.WithAlpha(0));
-        e.Additive = true;
-        e.SimulationSpace = SimulationSpace.World;
 
         var gold = TemplateKit.Effect("Gold", fx.Node);
-        var g = gold.Emitter;
-        g.Duration = 1.2f;
-        g.AddBurst(new Burst(0.05f, 14));
-        g.ShapeAngle = 25;
-        g.StartSpeed = new FloatRange(5f, 8f);
-        g.GravityModifier = 0.6f;
-        g.StartLifetime = new FloatRange(0.8f, 1.2f);
-        g.StartSize = new FloatRange(0.5f, 0.9f);
-        g.StartColor = new ColorRange(Palette.GoldLight, Palette.Gold);
-        g.ColorOverLife = (Color.White, Color.White.WithAlpha(0));
-        g.Additive = true;
-        g.SimulationSpace = SimulationSpace.World;
+        ParticleRecipes.SparkleBurst(gold.Emitter, duration: 1.2f, new Burst(0.05f, 14), speed: new FloatRange(5f, 8f), gravity: 0.6f,
+            lifetime: new FloatRange(0.8f, 1.2f), size: new FloatRange(0.5f, 0.9f), new ColorRange(Palette.GoldLight, Palette.Gold)).ShapeAngle = 25;
     }
 
     /// <summary>The ad cars' golden glow: a pulsing halo on the ground and sparkles rising round the truck.</summary>
     static void AddGlow(Node root, Vector3 anchor, float s)
     {
         var halo = TemplateKit.Effect("Halo FX", root, anchor + new Vector3(0, 1.2f * s, 0), default, playOnAwake: true);
-        var h = halo.Emitter;
-        h.Looping = true;
-        h.Duration = 0.5f;
-        h.AddBurst(new Burst(0, 1));
-        h.StartSpeed = 0;
-        h.StartLifetime = 1f;
-        h.StartSize = 6.5f * s;
-        h.StartColor = new Color(1f, 0.78f, 0.25f, 0.55f);
-        h.SizeOverLife = (0.8f, 1.1f);
-        h.ColorOverLife = (Color.White.WithAlpha(0.2f), Color.White.WithAlpha(0));
-        h.Additive = true;
+        // a flash that repeats: the halo pulses
+        ParticleRecipes.Flash(halo.Emitter, duration: 0.5f, lifetime: 1f, size: 6.5f * s, new Color(1f, 0.78f, 0.25f, 0.55f), growth: (0.8f, 1.1f), startAlpha: 0.2f).Looping = true;
 
         var fx = TemplateKit.Effect("Glow FX", root, anchor + new Vector3(0, 0.3f, 0), TemplateKit.Upward, playOnAwake: true);
-        var e = fx.Emitter;
-        e.Looping = true;
+        var e = ParticleRecipes.Twinkles(fx.Emitter, rate: 14, speed: new FloatRange(0.2f, 0.5f), lifetime: new FloatRange(0.8f, 1.3f), size: new FloatRange(0.4f, 0.8f),
+            new ColorRange(Palette.GoldLight, Color.White), growth: (0.3f, 1f));
         e.Shape = ParticleShape.Sphere;
         e.ShapeRadius = 1.7f * s;
-        e.RateOverTime = 14;
-        e.StartSpeed = new FloatRange(0.2f, 0.5f);
         e.GravityModifier = -0.12f;
-        e.StartLifetime = new FloatRange(0.8f, 1.3f);
-        e.StartSize = new FloatRange(0.4f, 0.8f);
-        e.StartColor = new ColorRange(Palette.GoldLight, Color.White);
-        e.SizeOverLife = (0.3f, 1f);
-        e.ColorOverLife = (Color.White, Color.White.WithAlpha(0));
-        e.Additive = true;
     }
 }

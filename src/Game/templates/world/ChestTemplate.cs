@@ -3,6 +3,7 @@ using Salvage.Engine.Animation;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 using Salvage.Game.Templates.Kit;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Templates.World;
 
@@ -73,16 +74,7 @@ internal static class ChestTemplate
         e.SimulationSpace = SimulationSpace.World;
 
         var glow = TemplateKit.Effect("Glow", stars.Node);
-        var g = glow.Emitter;
-        g.Duration = 0.6f;
-        g.AddBurst(new Burst(0, 1));
-        g.StartSpeed = 0;
-        g.StartLifetime = 0.4f;
-        g.StartSize = 4.5f;
-        g.StartColor = new Color(1f, 0.8f, 0.35f, 0.8f);
-        g.SizeOverLife = (0.4f, 1.2f);
-        g.ColorOverLife = (Color.White, Color.White.WithAlpha(0));
-        g.Additive = true;
+        ParticleRecipes.Flash(glow.Emitter, duration: 0.6f, lifetime: 0.4f, size: 4.5f, new Color(1f, 0.8f, 0.35f, 0.8f), growth: (0.4f, 1.2f));
 
         for (int i = 0; i < 2; i++)
         {

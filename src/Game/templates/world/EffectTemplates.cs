@@ -1,6 +1,7 @@
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 using Salvage.Game.Templates.Kit;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Templates.World;
 
@@ -30,19 +31,10 @@ internal static class EffectTemplates
         e.SimulationSpace = SimulationSpace.World;
 
         var stars = TemplateKit.Effect("Stars", root, new System.Numerics.Vector3(0, 0, 0.5f), playOnAwake: true);
-        var s = stars.Emitter;
-        s.Duration = 1f;
-        s.AddBurst(new Burst(0.05f, 14));
+        var s = ParticleRecipes.SparkleBurst(stars.Emitter, duration: 1f, new Burst(0.05f, 14), speed: new FloatRange(3f, 6f), gravity: 0.4f,
+            lifetime: new FloatRange(0.5f, 0.9f), size: new FloatRange(0.4f, 0.8f), new ColorRange(Palette.GoldLight, Color.White));
         s.ShapeAngle = 40;
         s.ShapeRadius = 0.6f;
-        s.StartSpeed = new FloatRange(3f, 6f);
-        s.GravityModifier = 0.4f;
-        s.StartLifetime = new FloatRange(0.5f, 0.9f);
-        s.StartSize = new FloatRange(0.4f, 0.8f);
-        s.StartColor = new ColorRange(Palette.GoldLight, Color.White);
-        s.ColorOverLife = (Color.White, Color.White.WithAlpha(0));
-        s.Additive = true;
-        s.SimulationSpace = SimulationSpace.World;
         return root;
     }
 
@@ -65,16 +57,7 @@ internal static class EffectTemplates
         e.SimulationSpace = SimulationSpace.World;
 
         var flash = TemplateKit.Effect("Flash", root, default, default, playOnAwake: true);
-        var f = flash.Emitter;
-        f.Duration = 0.5f;
-        f.AddBurst(new Burst(0, 1));
-        f.StartSpeed = 0;
-        f.StartLifetime = 0.3f;
-        f.StartSize = 3.5f;
-        f.StartColor = new Color(1f, 0.95f, 0.7f, 0.8f);
-        f.SizeOverLife = (0.3f, 1.2f);
-        f.ColorOverLife = (Color.White, Color.White.WithAlpha(0));
-        f.Additive = true;
+        ParticleRecipes.Flash(flash.Emitter, duration: 0.5f, lifetime: 0.3f, size: 3.5f, new Color(1f, 0.95f, 0.7f, 0.8f), growth: (0.3f, 1.2f));
         return root;
     }
 }

@@ -3,6 +3,7 @@ using static Salvage.Game.Templates.World.PondGeometry;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 using Salvage.Game.Templates.Kit;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Templates.World;
 
@@ -33,18 +34,10 @@ internal sealed class EnvTemplate
         new Node("Ripples", env) { LocalPosition = new Vector3(0, WaterLevel + 0.03f, 0) }.AddComponent<PondRipples>();
 
         var glints = TemplateKit.Effect("Glints", env, new Vector3(0, WaterLevel + 0.05f, 0), new Vector3(90, 0, 0), playOnAwake: true);
-        var e = glints.Emitter;
-        e.Looping = true;
+        var e = ParticleRecipes.Twinkles(glints.Emitter, rate: 7, speed: 0.05f, lifetime: new FloatRange(0.8f, 1.4f), size: new FloatRange(0.35f, 0.7f),
+            new Color(1f, 1f, 1f, 0.8f), growth: (0.2f, 1f));
         e.Shape = ParticleShape.Circle;
         e.ShapeRadius = PondRadius - 0.6f;
-        e.RateOverTime = 7;
-        e.StartSpeed = 0.05f;
-        e.StartLifetime = new FloatRange(0.8f, 1.4f);
-        e.StartSize = new FloatRange(0.35f, 0.7f);
-        e.StartColor = new Color(1f, 1f, 1f, 0.8f);
-        e.SizeOverLife = (0.2f, 1f);
-        e.ColorOverLife = (Color.White, Color.White.WithAlpha(0));
-        e.Additive = true;
         e.SimulationSpace = SimulationSpace.World;
         return env;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 using Salvage.Game.Templates.Kit;
+using Salvage.Game.UI;
 
 namespace Salvage.Game.Templates.World;
 
@@ -19,21 +20,13 @@ internal static class WorldTemplate
         new Node("BG", world);
 
         var gold = TemplateKit.Effect("GoldFX2", world, new Vector3(0, 0.3f, 0), new Vector3(90, 0, 0));
-        var e = gold.Emitter;
-        e.Looping = true;
+        var e = ParticleRecipes.Twinkles(gold.Emitter, rate: 45, speed: new FloatRange(0.1f, 0.4f), lifetime: new FloatRange(1.2f, 2f), size: new FloatRange(0.5f, 1.1f),
+            new ColorRange(Palette.GoldLight, Palette.Gold), growth: (0.3f, 1f));
         e.Duration = 2f;
         e.Shape = ParticleShape.Circle;
         e.ShapeRadius = 17f;
-        e.RateOverTime = 45;
         e.MaxParticles = 160;
-        e.StartSpeed = new FloatRange(0.1f, 0.4f);
         e.GravityModifier = -0.06f;
-        e.StartLifetime = new FloatRange(1.2f, 2f);
-        e.StartSize = new FloatRange(0.5f, 1.1f);
-        e.StartColor = new ColorRange(Palette.GoldLight, Palette.Gold);
-        e.SizeOverLife = (0.3f, 1f);
-        e.ColorOverLife = (Color.White, Color.White.WithAlpha(0));
-        e.Additive = true;
         e.SimulationSpace = SimulationSpace.World;
 
         // a slow ring of big coins glittering round the pond's rim

@@ -1,10 +1,23 @@
 using Salvage.Engine.Core;
 
-namespace Salvage.Game.Templates.Kit;
+namespace Salvage.Game.UI;
 
-/// <summary>The game's colours: sunny and saturated, with darker shades for undersides so shapes read.</summary>
-internal static class Palette
+/// <summary>
+/// The game's colours: sunny and saturated, with darker shades for undersides so shapes read. The world's
+/// models, the windows and their views all take their colours from here.
+/// </summary>
+public static class Palette
 {
+    /// <summary>The orange of buttons that can be pressed; views name it by this text.</summary>
+    public const string OrangeHex = "#F27F18";
+    public static readonly Color Orange = Html(OrangeHex);
+    public static readonly Color OrangeLight = Color.FromBytes(0xFF, 0xAE, 0x4A);
+    public static readonly Color OrangeDark = Color.FromBytes(0x9C, 0x4A, 0x06);
+    public static readonly Color Blue = Color.FromBytes(0x2A, 0x8E, 0xE0);
+    public static readonly Color BlueDark = Color.FromBytes(0x17, 0x4E, 0x8C);
+    /// <summary>The dark brown of text outlines and icon strokes.</summary>
+    public static readonly Color Ink = Color.FromBytes(0x3A, 0x1E, 0x08);
+
     public static readonly Color Grass = new(0.47f, 0.80f, 0.30f);
     public static readonly Color GrassDark = new(0.36f, 0.68f, 0.25f);
     public static readonly Color GrassLight = new(0.58f, 0.87f, 0.36f);
@@ -32,7 +45,6 @@ internal static class Palette
     public static readonly Color GoldDeep = new(0.92f, 0.62f, 0.10f);
     public static readonly Color GoldLight = new(1.00f, 0.93f, 0.50f);
     public static readonly Color Rope = new(0.62f, 0.45f, 0.26f);
-    public static readonly Color Orange = Color.FromBytes(0xF2, 0x7F, 0x18);
     public static readonly Color Cream = new(0.98f, 0.94f, 0.86f);
     public static readonly Color Ruby = new(0.90f, 0.15f, 0.25f);
     public static readonly Color Emerald = new(0.15f, 0.80f, 0.45f);
@@ -46,4 +58,6 @@ internal static class Palette
 
     public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
     public static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
+
+    static Color Html(string hex) => Color.TryParseHtml(hex, out var c) ? c : throw new ArgumentException("not a colour: " + hex);
 }
