@@ -1,5 +1,5 @@
+using Salvage.Engine.Core;
 using Salvage.Engine.UI.Typesetting;
-using Salvage.Game.Tests.Support;
 
 namespace Salvage.Game.Tests.Startup;
 

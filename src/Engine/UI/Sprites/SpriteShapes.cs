@@ -1,5 +1,4 @@
 using System.Numerics;
-using Salvage.Engine.Core;
 
 namespace Salvage.Engine.UI.Sprites;
 

@@ -1,5 +1,4 @@
 using Salvage.Engine.Core;
-using Salvage.Game.Templates.Kit;
 using Salvage.Game.UI;
 
 namespace Salvage.Game.Templates.World;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
-using Salvage.Game.Templates.Kit;
 using Salvage.Game.UI;
 
 namespace Salvage.Game.Templates.World;

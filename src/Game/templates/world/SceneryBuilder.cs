@@ -2,7 +2,6 @@ using System.Numerics;
 using static Salvage.Game.Templates.World.PondGeometry;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
-using Salvage.Game.Templates.Kit;
 using Salvage.Game.UI;
 
 namespace Salvage.Game.Templates.World;
