@@ -41,13 +41,19 @@ public sealed class FontMetricsTextMeasurer : ITextMeasurer
         }
     }
 
-    static readonly Lazy<ITextMeasurer> shipped = new(() => LoadShipped());
-
     /// <summary>
-    /// The shipped font's measurer, read once per process: it holds only the font's fixed widths, so every run
-    /// (and every test running beside another) can share it.
+    /// The shipped font's measurer, read once per process at its first measure: it holds only the font's fixed
+    /// widths, so every run (and every test running beside another) can share it, and a run that a window hands its
+    /// own measurer before any text is laid out never reads the file.
     /// </summary>
-    public static ITextMeasurer Shipped => shipped.Value;
+    public static ITextMeasurer Shipped { get; } = new ShippedOnFirstUse();
+
+    sealed class ShippedOnFirstUse : ITextMeasurer
+    {
+        static readonly Lazy<ITextMeasurer> font = new(() => LoadShipped());
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => font.Value.MeasureWidth(text, fontSize);
+        public float LineHeight(float fontSize) => font.Value.LineHeight(fontSize);
+    }
 
     /// <summary>The measurer for the font shipped beside the program, or the approximation without it.</summary>
     public static ITextMeasurer LoadShipped(string? baseDirectory = null) =>
