@@ -1,5 +1,4 @@
 using System.Globalization;
-using Salvage.Game.Framework.Save;
 
 namespace Salvage.App;
 

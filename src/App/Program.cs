@@ -2,7 +2,6 @@ using Salvage.App;
 using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
 using Salvage.Engine.Raylib;
-using Salvage.Engine.Storage;
 using Salvage.Engine.UI.Typesetting;
 using Salvage.Game;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
 using Salvage.Game.UI;
 

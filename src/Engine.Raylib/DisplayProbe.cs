@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Salvage.Engine.Core;
 
 namespace Salvage.Engine.Raylib;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Color = Salvage.Engine.Core.Color;
-using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 
 namespace Salvage.Engine.Raylib;

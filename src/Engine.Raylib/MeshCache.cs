@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 
 namespace Salvage.Engine.Raylib;

@@ -4,8 +4,6 @@ using static Raylib_cs.Raylib;
 using Salvage.Engine.Audio;
 using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
-using Salvage.Engine.Scene;
-using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Raylib;
 

@@ -1,6 +1,4 @@
 using static Raylib_cs.Raylib;
-using Salvage.Engine.Core;
-using Salvage.Engine.Scene;
 
 namespace Salvage.Engine.Raylib;
 

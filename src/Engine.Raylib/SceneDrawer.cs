@@ -6,7 +6,6 @@ using Color = Salvage.Engine.Core.Color;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 using Salvage.Engine.UI;
-using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Raylib;
 

@@ -1,7 +1,5 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Salvage.Engine.Core;
-using Salvage.Engine.UI;
 using Salvage.Engine.UI.Sprites;
 
 namespace Salvage.Engine.Raylib;

@@ -2,11 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Salvage.Engine.Core;
-using Salvage.Engine.Scene;
 using Salvage.Engine.UI;
 using Salvage.Engine.UI.Drawing;
-using Salvage.Engine.UI.Sprites;
-using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Raylib;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Salvage.Engine.Animation;
 using Salvage.Engine.Core;
-using Salvage.Engine.Tweening;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Assets;
 using Salvage.Game.Framework.Boot;

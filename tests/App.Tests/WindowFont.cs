@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Salvage.Engine.Raylib;
-using Salvage.Engine.UI;
 
 namespace Salvage.App.Tests;
 

@@ -1,5 +1,3 @@
-using Salvage.Engine.Core;
-
 namespace Salvage.Engine.Animation;
 
 /// <summary>What a clip track writes on its target node.</summary>

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Salvage.Engine.Core;
-using Salvage.Engine.Tweening;
 
 namespace Salvage.Engine.Animation;
 

@@ -1,5 +1,3 @@
-using Salvage.Engine.Core;
-
 namespace Salvage.Engine.Animation;
 
 /// <summary>One key of an <see cref="AnimationCurve"/>: a value at a time and the slopes on either side of it.</summary>

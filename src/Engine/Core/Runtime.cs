@@ -1,9 +1,5 @@
-using Salvage.Engine.Input;
-using Salvage.Engine.Platform;
-using Salvage.Engine.Resources;
 using Salvage.Engine.Routines;
 using Salvage.Engine.Scene;
-using Salvage.Engine.Storage;
 using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Core;
@@ -61,8 +57,9 @@ public sealed class Runtime
     ITextMeasurer textMeasurer = new ApproximateTextMeasurer();
 
     /// <summary>
-    /// What every UI text of this run lays out with. The window host sets the real font's; headless runs keep the
-    /// deterministic approximation. Changing it makes every text lay out again.
+    /// What every UI text of this run lays out with: the approximation until someone sets another (the window host
+    /// sets its loaded font's; the game gives a run without a window the same font's metrics). Changing it makes
+    /// every text lay out again.
     /// </summary>
     public ITextMeasurer TextMeasurer
     {

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Salvage.Engine.Core;
-using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Platform;
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Salvage.Engine.Core;
-using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Platform;
 

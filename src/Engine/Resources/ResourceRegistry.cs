@@ -1,7 +1,5 @@
 using Salvage.Engine.Audio;
 using Salvage.Engine.Core;
-using Salvage.Engine.Scene;
-using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Resources;
 

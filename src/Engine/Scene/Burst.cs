@@ -1,5 +1,3 @@
-using Salvage.Engine.Core;
-
 namespace Salvage.Engine.Scene;
 
 /// <summary>

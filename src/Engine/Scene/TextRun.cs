@@ -1,5 +1,4 @@
 using Salvage.Engine.Core;
-using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Scene;
 

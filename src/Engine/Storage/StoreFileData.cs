@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Storage;
 

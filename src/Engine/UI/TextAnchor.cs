@@ -1,5 +1,4 @@
 using System.Numerics;
-using Salvage.Engine.Scene;
 
 namespace Salvage.Engine.UI;
 

@@ -40,11 +40,12 @@ public class FlyRewardMgr : Singleton<FlyRewardMgr>
     /// <summary>How much faster the salvage loop runs: ×2 while the boost runs, ×2 again while the tap boost runs.</summary>
     public float SpeedFactor => (BoostOpen ? 2f : 1f) * (ClickBoostOpen ? 2f : 1f);
 
+    /// <summary>What each paying chest is multiplied by: ×2 while double income runs.</summary>
+    public int PayoutFactor => DoubleIncomeOpen ? 2 : 1;
+
     // the boosts live here, so the delayed actions of the framework run at their speed from the moment they exist
     public FlyRewardMgr() => GameSpeed.Instance.Factor = () => SpeedFactor;
 
-    /// <summary>What each paying chest is multiplied by: ×2 while double income runs.</summary>
-    public int PayoutFactor => DoubleIncomeOpen ? 2 : 1;
     public float curClickTime;
 
     const int FIRST_ADCAR_LEVEL = 100;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Salvage.Engine.Core;
-using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Game.Economy;
 

@@ -4,7 +4,6 @@ using Salvage.Engine.Animation;
 using Salvage.Engine.Core;
 using Salvage.Engine.Routines;
 using Salvage.Engine.Scene;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Framework.Numbers;
 using Salvage.Game.Framework.Pools;
 using Salvage.Game.Framework.Timers;

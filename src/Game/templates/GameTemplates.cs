@@ -1,5 +1,4 @@
 using Salvage.Engine.Resources;
-using Salvage.Engine.Scene;
 using Salvage.Game.Templates.World;
 
 namespace Salvage.Game.Templates;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Salvage.Engine.Scene;
 using Salvage.Game.Framework.Pools;
 using Salvage.Game.Framework.Singletons;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Salvage.Engine.Core;
-using Salvage.Engine.Scene;
 using Salvage.Game.Framework.Pools;
 using Salvage.Game.Framework.Singletons;
 using Salvage.Game.Framework.Timers;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 using Salvage.Engine.Tweening;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Pools;
 using Salvage.Game.Framework.Timers;

@@ -3,7 +3,6 @@ using Salvage.Engine.Animation;
 using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
 using Salvage.Engine.Scene;
-using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Tests.Animation;
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Salvage.Engine.Core;
 using Salvage.Engine.Platform;
-using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Tests.Platform;
 

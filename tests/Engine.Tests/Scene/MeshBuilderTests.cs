@@ -1,7 +1,6 @@
 using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
-using Salvage.Engine.Tests.Tweening;
 
 namespace Salvage.Engine.Tests.Scene;
 

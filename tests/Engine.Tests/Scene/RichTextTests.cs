@@ -1,6 +1,5 @@
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
-using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Tests.Scene;
 

@@ -1,5 +1,4 @@
 using Salvage.Engine.Core;
-using Salvage.Engine.UI;
 using Salvage.Engine.UI.Sprites;
 
 namespace Salvage.Engine.Tests.UI;

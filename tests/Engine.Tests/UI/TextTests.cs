@@ -1,6 +1,5 @@
 using System.Numerics;
 using Salvage.Engine.Core;
-using Salvage.Engine.Scene;
 using Salvage.Engine.UI;
 using Salvage.Engine.UI.Typesetting;
 

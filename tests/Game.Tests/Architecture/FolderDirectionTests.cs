@@ -1,8 +1,4 @@
-using Salvage.Game.Economy;
-using Salvage.Game.Screens;
 using Salvage.Game.Tests.Support;
-using Salvage.Game.UI;
-using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.Architecture;
 

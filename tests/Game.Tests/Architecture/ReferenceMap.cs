@@ -1,8 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Text.RegularExpressions;
-using Salvage.Engine.UI.Typesetting;
-using Salvage.Game.Framework.Singletons;
 
 namespace Salvage.Game.Tests.Architecture;
 

@@ -2,7 +2,6 @@ using Salvage.Engine.Core;
 using Salvage.Engine.Platform;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Save;
-using Salvage.Game.Tests.Framework;
 
 namespace Salvage.Game.Tests.Economy;
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Salvage.Engine.Core;
 using Salvage.Engine.Platform;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
 
 namespace Salvage.Game.Tests.Economy;

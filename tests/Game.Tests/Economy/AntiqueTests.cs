@@ -4,7 +4,6 @@ using Salvage.Game.Economy;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Pools;
 using Salvage.Game.Framework.Save;
-using Salvage.Game.Tests.Framework;
 using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.Economy;

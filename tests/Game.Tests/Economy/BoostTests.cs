@@ -1,4 +1,3 @@
-using Salvage.Engine.Core;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Bus;
 

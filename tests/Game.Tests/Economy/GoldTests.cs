@@ -1,12 +1,10 @@
 using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Pools;
 using Salvage.Game.Framework.Save;
-using Salvage.Game.Tests.Framework;
 using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.Economy;

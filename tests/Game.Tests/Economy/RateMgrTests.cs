@@ -3,7 +3,6 @@ using Salvage.Game.Economy;
 using Salvage.Game.Framework.Save;
 using Salvage.Game.Screens;
 using Salvage.Game.Templates.Windows;
-using Salvage.Game.Tests.Framework;
 using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.Economy;

@@ -1,11 +1,9 @@
-using Salvage.Engine.Core;
 using Salvage.Engine.Storage;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Save;
 using Salvage.Game.Screens;
-using Salvage.Game.Tests.Framework;
 using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.Economy;

@@ -1,10 +1,7 @@
 using Salvage.Engine.Audio;
 using Salvage.Engine.Core;
 using Salvage.Engine.Resources;
-using Salvage.Engine.Scene;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Framework.Assets;
-using Salvage.Game.Screens;
 
 namespace Salvage.Game.Tests.Framework;
 

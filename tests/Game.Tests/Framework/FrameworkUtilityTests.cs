@@ -1,6 +1,5 @@
 using System.Globalization;
 using Salvage.Engine.Core;
-using Salvage.Engine.Storage;
 using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Save;

@@ -1,4 +1,3 @@
-using Salvage.Engine.Core;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Save;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
 using Salvage.Game.Framework.Pools;
-using Salvage.Game.Templates.World;
 
 namespace Salvage.Game.Tests.Framework;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Framework.Save;
 
 namespace Salvage.Game.Tests.Framework;

@@ -1,4 +1,3 @@
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Screens;

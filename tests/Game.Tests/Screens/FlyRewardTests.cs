@@ -1,6 +1,5 @@
 using System.Numerics;
 using Salvage.Engine.Core;
-using Salvage.Engine.UI;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Numbers;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Salvage.Engine.Core;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Numbers;
 using Salvage.Game.World;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 using Salvage.Engine.UI;
 using Salvage.Game.Templates.World;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Salvage.Engine.Core;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Bus;

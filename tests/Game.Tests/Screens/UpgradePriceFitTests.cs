@@ -2,7 +2,6 @@ using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.UI;
 using Salvage.Engine.UI.Events;
-using Salvage.Game.Economy;
 
 namespace Salvage.Game.Tests.Screens;
 

@@ -1,4 +1,3 @@
-using Salvage.Engine.Core;
 using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Game.Tests.Startup;

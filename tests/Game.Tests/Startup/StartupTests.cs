@@ -1,10 +1,8 @@
-using Salvage.Engine.Core;
 using Salvage.Engine.Storage;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Save;
-using Salvage.Game.Framework.Tables;
 using Salvage.Game.Screens;
 using Salvage.Game.World;
 

@@ -4,7 +4,6 @@ using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
 using Salvage.Engine.Scene;
 using Salvage.Engine.UI;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Framework.Assets;
 using Salvage.Game.Templates;
 using Salvage.Game.Templates.Kit;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Salvage.Engine.Core;
-using Salvage.Game.Tests.Framework;
 using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.Windows;

@@ -1,6 +1,5 @@
 using Salvage.Engine.Core;
 using Salvage.Engine.Platform;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Bus;

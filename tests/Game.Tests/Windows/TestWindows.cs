@@ -1,7 +1,6 @@
 using Salvage.Engine.Core;
 using Salvage.Game.Templates.Kit;
 using Salvage.Game.Templates.Windows;
-using Salvage.Game.Tests.Framework;
 using Salvage.Game.UI;
 
 namespace Salvage.Game.Tests.Windows;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.UI;
-using Salvage.Engine.UI.Sprites;
 using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Framework.Pools;
 using Salvage.Game.Templates.Kit;

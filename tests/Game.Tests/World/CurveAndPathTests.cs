@@ -1,6 +1,5 @@
 using System.Numerics;
 using Salvage.Engine.Animation;
-using Salvage.Engine.Core;
 using Salvage.Game.Framework.Assets;
 using Salvage.Game.Framework.Pools;
 using Salvage.Game.Tests.Framework;

@@ -1,10 +1,8 @@
-using Salvage.Engine.Scene;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Save;
 using Salvage.Game.Screens;
-using Salvage.Game.Tests.Economy;
 using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.World;

@@ -1,5 +1,4 @@
 using Salvage.Engine.Scene;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.World;
 

@@ -1,5 +1,4 @@
 using Salvage.Engine.Core;
-using Salvage.Engine.Resources;
 
 namespace Salvage.Engine.UI.Sprites;
 

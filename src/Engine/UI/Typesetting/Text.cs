@@ -1,6 +1,4 @@
-using System.Numerics;
 using Salvage.Engine.Core;
-using Salvage.Engine.Scene;
 
 namespace Salvage.Engine.UI.Typesetting;
 

@@ -1,5 +1,4 @@
 using Salvage.Engine.Core;
-using Salvage.Engine.Scene;
 
 namespace Salvage.Engine.UI.Typesetting;
 

@@ -1,5 +1,3 @@
-using Salvage.Engine.Resources;
-
 namespace Salvage.Game.Framework.Bus;
 
 /// <summary>

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Salvage.Engine.Core;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Framework.Singletons;
 using Salvage.Game.Framework.Tables;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Game.Framework.Numbers;
 

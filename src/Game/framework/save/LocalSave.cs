@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using Salvage.Engine.Core;
 using Salvage.Engine.Storage;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Framework.Numbers;
 
 namespace Salvage.Game.Framework.Save;

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Game.Framework.Save;
 

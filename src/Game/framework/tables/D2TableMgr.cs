@@ -1,7 +1,6 @@
 using System.Globalization;
 using Salvage.Engine.Core;
 using Salvage.Engine.Resources;
-using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Game.Framework.Tables;
 

@@ -3,7 +3,6 @@ using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 using Salvage.Engine.UI;
 using Salvage.Engine.UI.Sprites;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Assets;
 using Salvage.Game.Screens;

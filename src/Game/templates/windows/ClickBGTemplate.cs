@@ -2,7 +2,6 @@ using System.Numerics;
 using Salvage.Engine.Animation;
 using Salvage.Engine.Core;
 using Salvage.Engine.UI;
-using Salvage.Engine.UI.Sprites;
 using Salvage.Game.Templates.Kit;
 
 namespace Salvage.Game.Templates.Windows;

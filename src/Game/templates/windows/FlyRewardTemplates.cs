@@ -3,7 +3,6 @@ using Salvage.Engine.Animation;
 using Salvage.Engine.Core;
 using Salvage.Engine.Resources;
 using Salvage.Engine.UI;
-using Salvage.Engine.UI.Sprites;
 using Salvage.Game.Economy;
 using Salvage.Game.Screens;
 using Salvage.Game.Templates.Kit;

@@ -2,8 +2,6 @@ using System.Numerics;
 using Salvage.Engine.Animation;
 using Salvage.Engine.Core;
 using Salvage.Engine.UI;
-using Salvage.Engine.UI.Sprites;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Screens;
 using Salvage.Game.Templates.Kit;
 using Salvage.Game.UI;

@@ -2,8 +2,6 @@ using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.UI;
 using Salvage.Engine.UI.Layout;
-using Salvage.Engine.UI.Sprites;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
 using Salvage.Game.Screens;
 using Salvage.Game.Templates.Kit;

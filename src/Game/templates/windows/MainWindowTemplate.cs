@@ -4,8 +4,6 @@ using Salvage.Engine.Resources;
 using Salvage.Engine.Scene;
 using Salvage.Engine.UI;
 using Salvage.Engine.UI.Events;
-using Salvage.Engine.UI.Sprites;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Assets;
 using Salvage.Game.Screens;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Salvage.Engine.Core;
-using Salvage.Engine.UI;
 using Salvage.Game.Screens;
 using Salvage.Game.Templates.Kit;
 using Salvage.Game.UI;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.Resources;
-using Salvage.Engine.Scene;
 using Salvage.Engine.UI;
 using Salvage.Game.Templates.Kit;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
-using Salvage.Engine.UI;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Templates.Kit;
 using Salvage.Game.UI;
 using Salvage.Game.World;

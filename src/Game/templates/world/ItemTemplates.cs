@@ -2,7 +2,6 @@ using System.Numerics;
 using Salvage.Engine.Animation;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
-using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
 using Salvage.Game.Templates.Kit;
 
