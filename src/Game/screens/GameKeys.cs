@@ -1,4 +1,4 @@
-using System.Numerics;
+using Salvage.Engine.Core;
 using Salvage.Engine.Input;
 using Salvage.Game.Economy;
 using Salvage.Game.UI;
@@ -20,7 +20,7 @@ public static class GameKeys
     public static readonly KeyBinding Antiques = new(Key.A, "A", "Open the antiques",
         () => ButtonPress.TryPress(MainWindow.Instance?.rightView?.btnAntique?.Node));
     public static readonly KeyBinding Tap = new(Key.Space, "Space", "Tap: haul faster", TapPlayArea);
-    /// <summary>Opens the statistics; the statistics screen binds its opening here.</summary>
+    /// <summary>Listed for the statistics screen, which sets its opening here as the action.</summary>
     public static readonly KeyBinding Statistics = new(Key.S, "S", "Statistics", null);
     public static readonly KeyBinding Help = new(Key.H, "H / ?", "Show these keys", ToggleHelp) { Typed = '?' };
     public static readonly KeyBinding Back = new(Key.Escape, "Esc", "Close a window / Settings", CloseTopOrOpenSettings);
@@ -48,7 +48,7 @@ public static class GameKeys
     static void TapPlayArea()
     {
         var area = MainWindow.Instance?.imgCtrl?.Node;
-        var pointer = Salvage.Engine.Core.Runtime.Current.Pointer;
+        var pointer = Runtime.Current.Pointer;
         ButtonPress.TryPress(area, pointer.Position);
     }
 

@@ -33,6 +33,6 @@ public sealed class KeyHints : Behaviour
         foreach (var hint in hints) hint.SetActive(show);
     }
 
-    /// <summary>The hints found on the screen (for the checks of what the player sees).</summary>
+    /// <summary>The hints it shows and hides, found once at start.</summary>
     public IReadOnlyList<Node> Hints => hints;
 }
