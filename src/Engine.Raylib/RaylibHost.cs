@@ -96,6 +96,7 @@ public sealed class RaylibHost : IHost
         // each press and release since the last frame in order, then the button as it is now
         while (MouseButtonEvents.TryTake(out bool down)) Runtime.Pointer.Feed(at, down);
         Runtime.Pointer.Feed(at, IsMouseButtonDown(MouseButton.Left));
+        keys.FeedTo(Runtime.GetSystem<Input.KeyboardState>());
         if (keys.Contains(KeyboardKey.F11)) ToggleBorderlessWindowed();
 
         // the first reading only records where we start; each later change is sent once

@@ -6,10 +6,12 @@ namespace Salvage.Engine.Input;
 /// The pointer as the host feeds it: position in screen pixels (origin bottom-left, y up) and the primary button.
 /// Every press and release fed during a frame is kept in order, so a quick click whose press and release both
 /// land between two frames is still a press followed by a release. Down and Up are true only in such a frame.
+/// The game may also queue a tap of its own (<see cref="QueueTap"/>), which reaches the UI as the mouse's would.
 /// </summary>
 public sealed class PointerState
 {
     readonly List<PointerChange> changes = new(4);
+    readonly List<Vector2> queuedTaps = new(2);
 
     public Vector2 Position { get; private set; }
     public bool IsHeld { get; private set; }
@@ -35,11 +37,25 @@ public sealed class PointerState
         changes.Add(new PointerChange(held, position));
     }
 
+    /// <summary>
+    /// A tap the game makes for the player (a key standing in for a click): a press and a release at a screen
+    /// point, heard by the UI in the next frame, before what the host feeds for it. It goes through the same hit
+    /// test as the mouse's, but moves neither the pointer nor its button: <see cref="WentDown"/> and
+    /// <see cref="WentUp"/>, which things drawn above the UI read, stay the mouse's own.
+    /// </summary>
+    public void QueueTap(Vector2 position) => queuedTaps.Add(position);
+
     internal void EndFrame()
     {
         WentDown = false;
         WentUp = false;
         changes.Clear();
+        foreach (var at in queuedTaps)
+        {
+            changes.Add(new PointerChange(true, at));
+            changes.Add(new PointerChange(false, at));
+        }
+        queuedTaps.Clear();
     }
 }
 

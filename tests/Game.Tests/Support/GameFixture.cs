@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
+using Salvage.Engine.Input;
 using Salvage.Engine.UI;
 using Salvage.Engine.UI.Events;
 using Salvage.Game.Framework.Save;
@@ -83,6 +84,23 @@ public sealed class GameFixture : IDisposable
     }
 
     public void Tap(Vector2 screen) => Host.Tap(screen);
+
+    /// <summary>
+    /// A key pressed as the window reports it, then the frame that hears it and the next, whose UI hears the tap a
+    /// key may make (two frames, as a tap's press and release).
+    /// </summary>
+    public void PressKey(Key key)
+    {
+        Runtime.GetSystem<KeyboardState>().Press(key);
+        RunFrames(2);
+    }
+
+    /// <summary>A character typed (with whatever key makes it on the player's layout), then two frames.</summary>
+    public void TypeKey(char c)
+    {
+        Runtime.GetSystem<KeyboardState>().Type(c);
+        RunFrames(2);
+    }
 
     /// <summary>
     /// Taps the centre of a UI node through the real pointer path. The path starts at a window

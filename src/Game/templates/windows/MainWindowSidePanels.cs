@@ -120,6 +120,7 @@ internal static class MainWindowSidePanels
             icon.SetActive(false);
         }
         CollectionFullTag(antique);
+        KeyHintTemplate.Add(antique, GameKeys.Antiques, ColumnButtonSize.Y, 34);
     }
 
     /// <summary>"FullTag": a red tag over the antique button's top, shown while the collection holds all it can.</summary>

@@ -47,6 +47,8 @@ public static class MainWindowTemplate
 
         UiKit.Place("Point", window, Vector2.Zero, Vector2.Zero);
         MainWindowWidePlacements.Attach(window);
+        window.AddComponent<KeyboardControls>();
+        window.AddComponent<KeyHints>();
         return window;
     }
 
@@ -112,6 +114,7 @@ public static class MainWindowTemplate
         ad.LocalScale = Vector3.Zero;
 
         if (type == UpgradeType.AddCar) CarCount(node, size);
+        if (GameKeys.OfUpgrade(type) is { } key) KeyHintTemplate.Add(node, key, size.Y, 62);
 
         var fx = UiKit.Place("FX_getCoin2", node, Vector2.Zero, Vector2.Zero);
         CoinBurst(fx);

@@ -38,6 +38,7 @@ public static class WindowTemplates
         r.RegisterTemplate(PathOf(nameof(SettingWindow)), () => SimplePopup<SettingWindow>("Settings"));
         r.RegisterTemplate(PathOf(nameof(PauseWindow)), () => SimplePopup<PauseWindow>("Paused"));
         r.RegisterTemplate(PathOf(nameof(HandWindow)), HandWindowTemplate.Build);
+        r.RegisterTemplate(PathOf(nameof(KeyHelpWindow)), KeyHelpWindowTemplate.Build);
         MergeTemplates.Register(r);
         FlyRewardTemplates.Register(r);
     }
