@@ -9,6 +9,7 @@ using Salvage.Game.Framework.Timers;
 using Salvage.Game.Screens;
 using Salvage.Game.UI;
 using Salvage.Game.World;
+using Salvage.Game.Framework.Assets;
 
 namespace Salvage.Game.Economy;
 
@@ -138,6 +139,7 @@ public sealed class FlyRewardProxy : Behaviour
         string? model = ModelName(curRewardType);
         foreach (var m in rewardModelList) m.SetActive(m.Name == model);
         Node.SetActive(true);
+        SoundMgr.Instance.PlaySound(GameSounds.RewardArrive);
     }
 
     /// <summary>150 s of income, truncated, held to the largest 32-bit value.</summary>

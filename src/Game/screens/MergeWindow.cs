@@ -3,6 +3,7 @@ using Salvage.Game.Economy;
 using Salvage.Game.Framework.Save;
 using Salvage.Game.UI;
 using Salvage.Game.World;
+using Salvage.Game.Framework.Assets;
 
 namespace Salvage.Game.Screens;
 
@@ -66,6 +67,7 @@ public sealed class MergeWindow : BaseWindowWrapper<MergeWindow>
     {
         base.OnPreOpen();
         UpgradeMgr.Instance.SetInMerge(true);
+        SoundMgr.Instance.PlaySound(GameSounds.MergeWhoosh);
     }
 
     /// <summary>

@@ -6,7 +6,8 @@ namespace Salvage.Game.Framework.Assets;
 
 /// <summary>
 /// The framework's sound player: looping music on "musicBg", one-shot effects on "soundGo".
-/// The same effect is not repeated within <see cref="playCD"/> seconds of game time.
+/// The same effect is not repeated within <see cref="playCD"/> seconds of game time. The game's sounds and music
+/// are made in code (<see cref="GameSounds"/>); the volumes scale what the device plays.
 /// </summary>
 public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
 {
@@ -50,8 +51,22 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
         EnsureSources();
         var clip = LocalAssetMgr.Instance.Load_Music(_name);
         if (clip == null) return;
-        soundSource!.PlayOneShot(clip, 1f);
+        soundSource!.PlayOneShot(clip, 1f, NextPitch(_name));
     }
+
+    /// <summary>
+    /// A pitch a little off the made one for sounds that repeat a lot (the spread comes from <see cref="GameSounds"/>),
+    /// so a ring of paying chests sounds like a shower of coins rather than one tone. Its own fixed sequence, so the
+    /// game's dice roll as they would in silence.
+    /// </summary>
+    float NextPitch(string name)
+    {
+        float spread = GameSounds.PitchSpreadOf(name);
+        if (spread <= 0f) return 1f;
+        return 1f + spread * pitchNoise.Next();
+    }
+
+    NoiseSource pitchNoise = new(0x5EED);
 
     /// <summary>Length of the music clip in seconds; 0 while no music is set.</summary>
     public float GetMusicLength() => bgSource?.Clip?.Length ?? 0f;
