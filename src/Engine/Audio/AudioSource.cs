@@ -36,8 +36,9 @@ public sealed class AudioSource : Component
         }
     }
 
-    static AudioOutput? Output => Runtime.Current.FindSystem<AudioOutput>();
-    static IAudioDevice? Device => Output?.Device;
+    // the run the source belongs to, which need not be the current one (an old run being shut down)
+    AudioOutput? Output => Node.Runtime.FindSystem<AudioOutput>();
+    IAudioDevice? Device => Output?.Device;
 
     /// <summary>Starts the clip from its beginning; nothing happens without a clip.</summary>
     public void Play()
