@@ -37,8 +37,8 @@ public sealed class AudioSource : Component
     }
 
     // the run the source belongs to, which need not be the current one (an old run being shut down)
-    AudioOutput? Output => Node.Runtime.FindSystem<AudioOutput>();
-    IAudioDevice? Device => Output?.Device;
+    AudioOutput Output => Node.Runtime.GetSystem<AudioOutput>();
+    IAudioDevice? Device => Output.Device;
 
     /// <summary>Starts the clip from its beginning; nothing happens without a clip.</summary>
     public void Play()
@@ -47,7 +47,7 @@ public sealed class AudioSource : Component
         playing = true;
         startedAt = Node.Runtime.Clock.UnscaledTime;
         var output = Output;
-        if (output?.Device == null) output?.ReportSilence();
+        if (output.Device == null) output.ReportSilence();
         else output.Device.Play(this, Clip, volume, Loop);
     }
 
@@ -59,7 +59,6 @@ public sealed class AudioSource : Component
     {
         ArgumentNullException.ThrowIfNull(clip);
         var output = Output;
-        if (output == null) return;
         if (output.Device == null) { output.ReportSilence(); return; }
         output.Device.PlayOneShot(this, clip, volume * Math.Clamp(volumeScale, 0f, 1f), Math.Clamp(pitch, 0.5f, 2f));
     }

@@ -37,7 +37,7 @@ public sealed class SampleBuffer
         var parts = tone.Partials;
         var envelope = tone.Envelope;
         int n = (int)MathF.Ceiling(envelope.Length * SampleRate);
-        int start = (int)MathF.Round(at * SampleRate);
+        int start = (int)Math.Round(at * (double)SampleRate);
         Span<uint> phase = stackalloc uint[parts.Length];
         Span<float> mix = stackalloc float[Block];
         for (int b = 0; b < n; b += Block)
@@ -75,7 +75,7 @@ public sealed class SampleBuffer
     public void Add(NoiseBurst burst, float at)
     {
         int n = (int)MathF.Ceiling(burst.Envelope.Length * SampleRate);
-        int start = (int)MathF.Round(at * SampleRate);
+        int start = (int)Math.Round(at * (double)SampleRate);
         var noise = new NoiseSource(burst.Seed);
         var filter = new StateVariableFilter();
         Span<float> mix = stackalloc float[Block];
@@ -137,27 +137,6 @@ public sealed class SampleBuffer
         if (now <= 0) return;
         float k = peak / now;
         for (int i = 0; i < Data.Length; i++) Data[i] *= k;
-    }
-
-    /// <summary>
-    /// Takes out any offset from zero (a gentle high-pass far below what is heard), so a short sound neither
-    /// starts nor stops on a step. A looping buffer is left whole: its sines carry no offset.
-    /// </summary>
-    public void RemoveOffset()
-    {
-        if (Loops) return;
-        const float keep = 0.999f;
-        float last = 0, y = 0;
-        for (int i = 0; i < Data.Length; i++)
-        {
-            float x = Data[i];
-            y = x - last + keep * y;
-            last = x;
-            Data[i] = y;
-        }
-        // the filter's own tail is cut by a short fade at the very end
-        int fade = Math.Min(Data.Length, SampleRate / 200);
-        for (int i = 0; i < fade; i++) Data[Data.Length - 1 - i] *= (float)i / fade;
     }
 
     /// <summary>16-bit samples, rounded and held inside full scale.</summary>

@@ -42,18 +42,21 @@ public static class CalmTune
 
     public static float Frequency(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
-    public static void Make(SampleBuffer b)
+    public static void Make(SampleBuffer b) => Play(b, 0f);
+
+    /// <summary>Mixes one pass of the tune in, starting <paramref name="at"/> seconds into the buffer.</summary>
+    public static void Play(SampleBuffer b, float at)
     {
         for (int bar = 0; bar < Chords.Length; bar++)
         {
             var (bass, pad) = Chords[bar];
-            float start = bar * Bar;
+            float start = at + bar * Bar;
             foreach (var note in pad)
-                b.Add(new Tone(Frequency(note), Envelope.Swell(0.9f, Bar + 1.1f, 1.1f), Pad, 0.2f), start - 0.15f);
+                b.Add(new Tone(Frequency(note), Envelope.Swell(0.9f, Bar + 1.1f, 1.1f), Pad, 0.2f), start - Beat / 4);
             for (int half = 0; half < 2; half++)
                 b.Add(new Tone(Frequency(bass), new Envelope(0.015f, 0.7f, 1.3f, 0.3f), Bass, 0.36f), start + half * 2 * Beat);
         }
-        foreach (var (at, note, beats) in Melody)
-            b.Add(new Tone(Frequency(note), new Envelope(0.006f, 0.5f, beats * Beat + 0.7f, 0.3f), Pluck, 0.5f), at * Beat);
+        foreach (var (beat, note, beats) in Melody)
+            b.Add(new Tone(Frequency(note), new Envelope(0.006f, 0.5f, beats * Beat + 0.7f, 0.3f), Pluck, 0.5f), at + beat * Beat);
     }
 }

@@ -31,14 +31,14 @@ public static class GameSounds
     public static readonly IReadOnlyList<Recipe> All = new Recipe[]
     {
         new(Coin, 0.32f, 0.62f, 0.05f, SoundRecipes.Coin),          // a clink per paying chest; a full ring is a shower
-        new(Rope, 0.28f, 0.28f, 0.04f, SoundRecipes.Rope),          // the rope swishing out
+        new(Rope, 0.28f, 0.22f, 0.04f, SoundRecipes.Rope),          // the rope swishing out, soft: every cycle has one
         new(Splash, 0.38f, 0.42f, 0.06f, SoundRecipes.Splash),      // the hook going in, low
         new(ChestPop, 0.16f, 0.55f, 0.04f, SoundRecipes.ChestPop),  // the lid flying up
         new(MergeWhoosh, 0.40f, 0.50f, 0f, SoundRecipes.MergeWhoosh),
         new(MergeFlash, 0.40f, 0.55f, 0f, SoundRecipes.MergeFlash),
         new(Click, 0.06f, 0.36f, 0.02f, SoundRecipes.Click),
         new(RewardArrive, 0.40f, 0.48f, 0f, SoundRecipes.RewardArrive),
-        new(Music, CalmTune.Seconds, 0.30f, 0f, CalmTune.Make, MusicRate, Loops: true),
+        new(Music, CalmTune.Seconds, 0.26f, 0f, CalmTune.Make, MusicRate, Loops: true),
     };
 
     static readonly Dictionary<string, Recipe> byName = All.ToDictionary(r => r.Name, StringComparer.Ordinal);
@@ -60,7 +60,6 @@ public static class GameSounds
     {
         var buffer = new SampleBuffer(recipe.Rate, SampleBuffer.FramesOf(recipe.Seconds, recipe.Rate), recipe.Loops);
         recipe.Make(buffer);
-        buffer.RemoveOffset();
         buffer.ScaleToPeak(recipe.Peak);
         return buffer.ToPcm16();
     }
