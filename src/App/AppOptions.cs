@@ -120,7 +120,7 @@ public sealed class AppOptions
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
-        if (o.DataDir.Length == 0 && !o.Help) o.DataDir = DefaultDataDir(environment ?? Environment.GetEnvironmentVariable);
+        if (o.DataDir.Length == 0 && !o.Help && o.DumpSounds == null) o.DataDir = DefaultDataDir(environment ?? Environment.GetEnvironmentVariable);
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window; drop --headless");
         if (o.Headless && o.Frames == 0) throw new ArgumentException("--headless needs --frames N (there is no window to close)");
         return o;
