@@ -16,7 +16,25 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
     public readonly Dictionary<string, float> playRecord = new();
     public float playCD = 0.1f;
 
-    protected override void Start() => EnsureSources();
+    protected override void Start()
+    {
+        EnsureSources();
+        PrepareMadeSounds();
+    }
+
+    /// <summary>
+    /// When something can hear them, the game's made sounds render beside the game as it starts, so neither the
+    /// first clink nor the tune costs a frame. A run without a device never makes them.
+    /// </summary>
+    void PrepareMadeSounds()
+    {
+        if (Node.Runtime.FindSystem<AudioOutput>()?.Device == null) return;
+        var clips = GameSounds.All.Select(r => LocalAssetMgr.Instance.Load_Music(r.Name)).Where(c => c is { HasSamples: true }).ToArray();
+        Task.Run(() =>
+        {
+            foreach (var clip in clips) _ = clip!.Samples;
+        });
+    }
 
     /// <summary>The two sources are made before the first frame; a call that comes earlier makes them then.</summary>
     void EnsureSources()
