@@ -7,7 +7,8 @@ namespace Salvage.Engine.Audio;
 /// into 16-bit samples. A looping buffer wraps what runs past its end round to its start, so a note that rings over
 /// the loop point carries on at the top of the loop and the join is seamless.
 /// Envelopes, glides and partial decays are worked out every <see cref="Block"/> samples and drawn straight in
-/// between, and the oscillators read a sine table, so making a second of sound takes well under a millisecond.
+/// between, and the oscillators read a sine table: one voice of three partials costs a fraction of a millisecond per
+/// second of sound.
 /// </summary>
 public sealed class SampleBuffer
 {

@@ -51,6 +51,7 @@ public static class CalmTune
         {
             var (bass, pad) = Chords[bar];
             float start = at + bar * Bar;
+            // the pad comes in a quarter beat early, so it has swelled by the downbeat
             foreach (var note in pad)
                 b.Add(new Tone(Frequency(note), Envelope.Swell(0.9f, Bar + 1.1f, 1.1f), Pad, 0.2f), start - Beat / 4);
             for (int half = 0; half < 2; half++)

@@ -15,6 +15,7 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
     public AudioSource? bgSource;
     public readonly Dictionary<string, float> playRecord = new();
     public float playCD = 0.1f;
+    NoiseSource pitchNoise = new(0x5EED);
 
     protected override void Start()
     {
@@ -83,8 +84,6 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
         if (spread <= 0f) return 1f;
         return 1f + spread * pitchNoise.Next();
     }
-
-    NoiseSource pitchNoise = new(0x5EED);
 
     /// <summary>Length of the music clip in seconds; 0 while no music is set.</summary>
     public float GetMusicLength() => bgSource?.Clip?.Length ?? 0f;
