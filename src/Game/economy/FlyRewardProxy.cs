@@ -4,12 +4,12 @@ using Salvage.Engine.Core;
 using Salvage.Engine.Routines;
 using Salvage.Engine.Tweening;
 using Salvage.Engine.UI;
+using Salvage.Game.Framework.Assets;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Timers;
 using Salvage.Game.Screens;
 using Salvage.Game.UI;
 using Salvage.Game.World;
-using Salvage.Game.Framework.Assets;
 
 namespace Salvage.Game.Economy;
 

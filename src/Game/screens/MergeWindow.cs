@@ -1,9 +1,9 @@
 using Salvage.Engine.Core;
 using Salvage.Game.Economy;
+using Salvage.Game.Framework.Assets;
 using Salvage.Game.Framework.Save;
 using Salvage.Game.UI;
 using Salvage.Game.World;
-using Salvage.Game.Framework.Assets;
 
 namespace Salvage.Game.Screens;
 

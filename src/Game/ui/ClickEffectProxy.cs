@@ -1,8 +1,8 @@
 using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.Tweening;
-using Salvage.Engine.UI.Events;
 using Salvage.Engine.UI;
+using Salvage.Engine.UI.Events;
 using Salvage.Game.Framework.Assets;
 
 namespace Salvage.Game.UI;

@@ -1,8 +1,8 @@
 using Salvage.Engine.Core;
+using Salvage.Game.Framework.Assets;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Screens;
 using Salvage.Game.UI;
-using Salvage.Game.Framework.Assets;
 
 namespace Salvage.Game.World;
 
