@@ -49,6 +49,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     AudioCallback<float>? limit;
     bool open, failed;
 
+    /// <summary>The sound card opened (known once the first clip was asked for).</summary>
+    public bool IsOpen => open;
+
     bool Ready()
     {
         if (open || failed) return open;
