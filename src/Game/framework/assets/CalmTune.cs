@@ -53,11 +53,11 @@ public static class CalmTune
             float start = at + bar * Bar;
             // the pad comes in a quarter beat early, so it has swelled by the downbeat
             foreach (var note in pad)
-                b.Add(new Tone(Frequency(note), Envelope.Swell(0.9f, Bar + 1.1f, 1.1f), Pad, 0.2f), start - Beat / 4);
+                b.Add(new Tone(Frequency(note), Envelope.Swell(0.9f, Bar + 1.1f, 1.1f), Pad, 0.18f), start - Beat / 4);
             for (int half = 0; half < 2; half++)
                 b.Add(new Tone(Frequency(bass), new Envelope(0.015f, 0.7f, 1.3f, 0.3f), Bass, 0.36f), start + half * 2 * Beat);
         }
         foreach (var (beat, note, beats) in Melody)
-            b.Add(new Tone(Frequency(note), new Envelope(0.006f, 0.5f, beats * Beat + 0.7f, 0.3f), Pluck, 0.5f), at + beat * Beat);
+            b.Add(new Tone(Frequency(note), new Envelope(0.006f, 0.5f, beats * Beat + 0.7f, 0.3f), Pluck, 0.6f), at + beat * Beat);
     }
 }
