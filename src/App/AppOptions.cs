@@ -19,6 +19,8 @@ public sealed class AppOptions
     public bool Headless { get; private set; }
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Folder to write every sound of the game into as WAV files, instead of playing.</summary>
+    public string? DumpSounds { get; private set; }
 
     public const string Usage = """
         Salvage Ring
@@ -35,6 +37,7 @@ public sealed class AppOptions
           --ads MODE         placeholder ads: ready (default), none, flaky
           --headless         no window: run the same frame loop on a manual clock
           --scene NAME       start another scene: showcase (the renderer's test bed) or art (the game's art, no game logic)
+          --dump-sounds DIR  write every sound the game makes as a WAV file into DIR and quit
           --help             this text
         """;
 
@@ -112,11 +115,12 @@ public sealed class AppOptions
                     }
                 case "--headless": o.Headless = true; break;
                 case "--scene": o.Scene = Value(); break;
+                case "--dump-sounds": o.DumpSounds = Path.GetFullPath(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
-        if (o.DataDir.Length == 0 && !o.Help) o.DataDir = DefaultDataDir(environment ?? Environment.GetEnvironmentVariable);
+        if (o.DataDir.Length == 0 && !o.Help && o.DumpSounds == null) o.DataDir = DefaultDataDir(environment ?? Environment.GetEnvironmentVariable);
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window; drop --headless");
         if (o.Headless && o.Frames == 0) throw new ArgumentException("--headless needs --frames N (there is no window to close)");
         return o;

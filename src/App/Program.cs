@@ -21,6 +21,7 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+if (options.DumpSounds != null) return SoundDump.Run(options.DumpSounds);
 
 if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
 {

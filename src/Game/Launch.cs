@@ -123,6 +123,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         WorldMgr.Instance.Init();
         LevelMgr.Instance.Init();
         GameStateMgr.Instance.SwitchState(GameState.Main);
+        SoundMgr.Instance.PlayMusic(GameSounds.Music);
         AnimCurveTool.AddCurveByCurve(AnimCurveType.ChestSpeed, ChestPullCurve, 20);
         AnimCurveTool.AddCurveByCurve(AnimCurveType.HookSpeed, HookCurve, 20);
     }

@@ -36,7 +36,9 @@ public sealed class AudioSource : Component
         }
     }
 
-    static IAudioDevice? Device => Runtime.Current.FindSystem<AudioOutput>()?.Device;
+    // the run the source belongs to, which need not be the current one (an old run being shut down)
+    AudioOutput Output => Node.Runtime.GetSystem<AudioOutput>();
+    IAudioDevice? Device => Output.Device;
 
     /// <summary>Starts the clip from its beginning; nothing happens without a clip.</summary>
     public void Play()
@@ -44,14 +46,21 @@ public sealed class AudioSource : Component
         if (Clip == null) return;
         playing = true;
         startedAt = Node.Runtime.Clock.UnscaledTime;
-        Device?.Play(this, Clip, volume, Loop);
+        var output = Output;
+        if (output.Device == null) output.ReportSilence();
+        else output.Device.Play(this, Clip, volume, Loop);
     }
 
-    /// <summary>Plays a clip once at the source's volume times <paramref name="volumeScale"/>.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    /// <summary>
+    /// Plays a clip once at the source's volume times <paramref name="volumeScale"/>, sped up or slowed down by
+    /// <paramref name="pitch"/> (held between half and double speed).
+    /// </summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f, float pitch = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        Device?.PlayOneShot(this, clip, volume * Math.Clamp(volumeScale, 0f, 1f));
+        var output = Output;
+        if (output.Device == null) { output.ReportSilence(); return; }
+        output.Device.PlayOneShot(this, clip, volume * Math.Clamp(volumeScale, 0f, 1f), Math.Clamp(pitch, 0.5f, 2f));
     }
 
     public void Stop()

@@ -4,6 +4,7 @@ using Salvage.Engine.Core;
 using Salvage.Engine.Routines;
 using Salvage.Engine.Tweening;
 using Salvage.Engine.UI;
+using Salvage.Game.Framework.Assets;
 using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Timers;
 using Salvage.Game.Screens;
@@ -138,6 +139,7 @@ public sealed class FlyRewardProxy : Behaviour
         string? model = ModelName(curRewardType);
         foreach (var m in rewardModelList) m.SetActive(m.Name == model);
         Node.SetActive(true);
+        SoundMgr.Instance.PlaySound(GameSounds.RewardArrive);
     }
 
     /// <summary>150 s of income, truncated, held to the largest 32-bit value.</summary>

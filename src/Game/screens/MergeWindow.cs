@@ -1,5 +1,6 @@
 using Salvage.Engine.Core;
 using Salvage.Game.Economy;
+using Salvage.Game.Framework.Assets;
 using Salvage.Game.Framework.Save;
 using Salvage.Game.UI;
 using Salvage.Game.World;
@@ -66,6 +67,7 @@ public sealed class MergeWindow : BaseWindowWrapper<MergeWindow>
     {
         base.OnPreOpen();
         UpgradeMgr.Instance.SetInMerge(true);
+        SoundMgr.Instance.PlaySound(GameSounds.MergeWhoosh);
     }
 
     /// <summary>

@@ -82,10 +82,12 @@ public class ChestView : PullUpItem
     public void ChestOpen()
     {
         openFX?.Play();
+        SoundMgr.Instance.PlaySound(GameSounds.ChestPop);
         if (carInfo == null || ItemGO == null) return;
         double income = carInfo.GetIncome();
         var currency = CurrencyMgr.Instance;
         currency.Gold = currency.Gold + income * FlyRewardMgr.Instance.PayoutFactor;
+        SoundMgr.Instance.PlaySound(GameSounds.Coin);
         MoneyFxMgr.Instance.CreateMoneyFX(ItemGO.Position, income);
     }
 

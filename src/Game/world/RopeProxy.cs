@@ -82,6 +82,7 @@ public class RopeProxy : Behaviour
     {
         IsAntique = false;
         if (endTF == null) return;
+        SoundMgr.Instance.PlaySound(GameSounds.Rope);
         var from = endTF.Position;
         var target = from - THROW_BACK * endTF.Forward - THROW_DOWN * endTF.Up;
         var path = TransformHelper.GetBezierPathByCurve(Launch.Instance.HookCurve, from, target, THROW_HEIGHT, THROW_POINTS);
@@ -95,6 +96,7 @@ public class RopeProxy : Behaviour
     void OnThrown()
     {
         if (endTF == null) return;
+        SoundMgr.Instance.PlaySound(GameSounds.Splash);
         moveTW = endTF.TweenMoveY(SINK_DEPTH, SINK_TIME).OnComplete(onSunk);
     }
 

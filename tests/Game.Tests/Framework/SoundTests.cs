@@ -7,21 +7,10 @@ namespace Salvage.Game.Tests.Framework;
 
 public class SoundTests
 {
-    sealed class RecordingDevice : IAudioDevice
-    {
-        public readonly List<string> calls = new();
-        public void Play(AudioSource source, AudioClip clip, float volume, bool loop) => calls.Add($"play {source.Name} {clip.Name} {volume} {loop}");
-        public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => calls.Add($"shot {source.Name} {clip.Name} {volume}");
-        public void Stop(AudioSource source) => calls.Add($"stop {source.Name}");
-        public void SetVolume(AudioSource source, float volume) => calls.Add($"volume {source.Name} {volume}");
-        public void Update() { }
-    }
-
-    static (HeadlessHost host, RecordingDevice device) Boot()
+    static (HeadlessHost host, RecordingAudioDevice device) Boot()
     {
         var rt = Runtime.Start(new RuntimeOptions { LogToConsole = false, Seed = 1 });
-        var device = new RecordingDevice();
-        rt.GetSystem<AudioOutput>().Device = device;
+        var device = RecordingAudioDevice.Attach(rt);
         rt.Resources.RegisterAsset("Sound/click", new AudioClip("click", 0.2f));
         rt.Resources.RegisterAsset("Sound/coin", new AudioClip("coin", 0.2f));
         rt.Resources.RegisterAsset("Sound/bgm", new AudioClip("bgm", 42f));
@@ -31,7 +20,7 @@ public class SoundTests
         return (host, device);
     }
 
-    int Shots(RecordingDevice d, string clip) => d.calls.Count(c => c.StartsWith("shot soundGo " + clip + " "));
+    int Shots(RecordingAudioDevice d, string clip) => d.Lines.Count(c => c.StartsWith("shot soundGo " + clip + " "));
 
     [Fact]
     public void Before_its_first_frame_the_player_makes_its_music_and_sound_sources()
@@ -63,7 +52,7 @@ public class SoundTests
         host.RunFrames(2);                // 0.117 s after the first
         mgr.PlaySound("click");
         Assert.Equal(2, Shots(device, "click"));
-        Assert.Equal("shot soundGo click 1", device.calls.Last());
+        Assert.Equal("shot soundGo click 1", device.Lines.Last());
     }
 
     [Fact]
@@ -99,7 +88,7 @@ public class SoundTests
         mgr.PlayMusic("bgm");
         Assert.True(mgr.bgSource.IsPlaying);
         Assert.Equal(42f, mgr.GetMusicLength());
-        Assert.Equal("play musicBg bgm 1 True", device.calls.Last());
+        Assert.Equal("play musicBg bgm 1 True", device.Lines.Last());
     }
 
     [Theory]

@@ -51,10 +51,19 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
         return sprite;
     }
 
+    /// <summary>
+    /// A sound by name: a clip registered or shipped under "Sound/", else the game's own made sound of that name
+    /// (<see cref="GameSounds"/>), kept under the same path from then on.
+    /// </summary>
     public AudioClip? Load_Music(string name)
     {
         string path = basic_music + name;
         var clip = Resources.Load<AudioClip>(path);
+        if (clip == null && GameSounds.MakeClip(name) is { } made)
+        {
+            Resources.RegisterAsset(path, made);
+            clip = made;
+        }
         if (clip == null) Log.Error("Failed Load_Music from " + path);
         return clip;
     }
