@@ -87,6 +87,7 @@ public class ChestView : PullUpItem
         var currency = CurrencyMgr.Instance;
         currency.Gold = currency.Gold + income * FlyRewardMgr.Instance.PayoutFactor;
         MoneyFxMgr.Instance.CreateMoneyFX(ItemGO.Position, income);
+        ChestMgr.Instance.ReportOpened();
     }
 
     /// <summary>The chest's own speed: the opening animation runs at the boost factor, with the speed effect shown above 1.</summary>

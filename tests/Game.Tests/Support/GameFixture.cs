@@ -25,8 +25,8 @@ public sealed class GameFixture : IDisposable
     /// <summary>Fill of the placeholder ad network the game boots with: "ready", "none" or "flaky".</summary>
     public string Ads { get; init; } = "ready";
 
-    /// <summary>Seconds of real time between the game's periodic saves; 0 turns them off.</summary>
-    public float AutosaveSeconds { get; init; } = Autosave.DefaultInterval;
+    /// <summary>Seconds of real time between the game's periodic saves, as the command line gives them; 0 turns them off, null leaves it to the player's setting.</summary>
+    public float? AutosaveSeconds { get; init; } = Autosave.DefaultInterval;
 
     /// <summary>Boot as a player who has finished the tutorial (screens tested without the hand in the way).</summary>
     public bool TutorialDone { get; }
