@@ -17,6 +17,14 @@ public sealed class StoreSnapshot
     public bool HasKey(string key) =>
         Data.Ints?.ContainsKey(key) == true || Data.Floats?.ContainsKey(key) == true || Data.Strings?.ContainsKey(key) == true;
 
+    /// <summary>A copy without the keys <paramref name="drop"/> picks.</summary>
+    public StoreSnapshot Without(Func<string, bool> drop) => new(new StoreFileData
+    {
+        Ints = (Data.Ints ?? new()).Where(p => !drop(p.Key)).ToDictionary(),
+        Floats = (Data.Floats ?? new()).Where(p => !drop(p.Key)).ToDictionary(),
+        Strings = (Data.Strings ?? new()).Where(p => !drop(p.Key)).ToDictionary(),
+    });
+
     /// <summary>Reads and checks a save file; false with the reason when it is missing, broken or of another layout.</summary>
     public static bool TryReadFile(string path, out StoreSnapshot? snapshot, out string error)
     {
