@@ -86,8 +86,15 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         return found;
     }
 
-    SwitchView? SwitchAt(string path) => Find<Node>(path) is { } n ? new SwitchView(n) : null;
-    ChoiceRow? ChoiceAt(string path) => Find<Node>(path) is { } n ? new ChoiceRow(n) : null;
+    Node? FindNode(string path)
+    {
+        var found = Node.Find(path);
+        if (found == null) Log.Error($"SettingWindow: no node at {path}");
+        return found;
+    }
+
+    SwitchView? SwitchAt(string path) => FindNode(path) is { } n ? new SwitchView(n) : null;
+    ChoiceRow? ChoiceAt(string path) => FindNode(path) is { } n ? new ChoiceRow(n) : null;
 
     public override void OnPreOpen()
     {

@@ -23,7 +23,7 @@ public sealed class PlayStats : Singleton<PlayStats>
     double lastGold;
     bool counting;
 
-    /// <summary>Seconds of real time in play (not sped up by boosts).</summary>
+    /// <summary>Seconds of real time in play (not sped up by boosts, not counted while the game's clock stands still).</summary>
     public double TimePlayed { get; private set; }
     /// <summary>Every rise of the balance: chests, sales, rewards.</summary>
     public double GoldEarned { get; private set; }
@@ -71,10 +71,10 @@ public sealed class PlayStats : Singleton<PlayStats>
 
     int Count(string key) => save!.GetInt(key, 0, 0, int.MaxValue);
 
-    /// <summary>Play time, in real seconds.</summary>
+    /// <summary>Play time, in real seconds while the game runs (a stopped clock is no play, and saves nothing new).</summary>
     public void m_Update()
     {
-        if (counting) TimePlayed += Time.unscaledDeltaTime;
+        if (counting && Time.timeScale > 0) TimePlayed += Time.unscaledDeltaTime;
     }
 
     public void Save()

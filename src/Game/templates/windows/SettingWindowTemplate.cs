@@ -39,7 +39,7 @@ public static class SettingWindowTemplate
         for (int i = 0; i < SettingWindow.TabNames.Length; i++)
             OptionButton(SettingWindow.TabNames[i], tabs, new Vector2((i - 1) * 290, 0), new Vector2(276, 104), SettingWindow.TabTitles[i], 48);
 
-        var pages = UiKit.Stretch("Pages", bg, 50, 270, 50, 240);
+        var pages = UiKit.Stretch("Pages", bg, 50, 260, 50, 280);
         SoundPage(UiKit.Stretch(SettingWindow.TabNames[0], pages));
         DisplayPage(UiKit.Stretch(SettingWindow.TabNames[1], pages));
         ProgressPage(UiKit.Stretch(SettingWindow.TabNames[2], pages));
@@ -60,29 +60,29 @@ public static class SettingWindowTemplate
         Label(page, "Mute", -330);
         Switch(page, "tglMute", -330);
         Label(page, "Numbers", -455);
-        Choice(page, "optNotation", -550, new[] { "1.5M", "1.5e6", "15e5" }, 280);
-        Note(page, "txtNotation", -628, "Letters, scientific or engineering");
-        Label(page, "Autosave", -740);
-        Choice(page, "optAutosave", -835, SettingWindow.AutosaveTexts, 164);
-        Note(page, "txtAutosave", -913, "");
+        Choice(page, "optNotation", -550, new[] { "15K", "1.5e4", "15e3" }, 280);
+        Note(page, "txtNotation", -632, "Letters, scientific or engineering");
+        Label(page, "Autosave", -745);
+        Choice(page, "optAutosave", -840, SettingWindow.AutosaveTexts, 164);
+        Note(page, "txtAutosave", -922, "");
     }
 
     static void DisplayPage(Node page)
     {
         Label(page, "Smooth edges", -70);
         Switch(page, "tglMsaa", -70);
-        Note(page, "txtMsaa", -150, "Applies at the next start");
+        Note(page, "txtMsaa", -140, "Applies at the next start");
         Label(page, "Frame cap", -270);
         Choice(page, "optFrameCap", -365, new[] { "30", "60", "Unlimited" }, 280);
         Label(page, "Fullscreen", -500);
         Switch(page, "tglFullscreen", -500);
-        Note(page, "txtFullscreen", -580, "F11 switches it too");
+        Note(page, "txtFullscreen", -570, "F11 switches it too");
     }
 
     static void ProgressPage(Node page)
     {
         Label(page, "Data folder", -60);
-        var path = UiKit.Place("txtDataDir", page, new Vector2(0, -150), new Vector2(Inner, 100), Top);
+        var path = At("txtDataDir", page, 0, -150, new Vector2(Inner, 100));
         var text = UiKit.Label(path, "", 36, TextAnchor.MiddleLeft, UiKit.TextDark, outline: false);
         text.MinSize = 22;
         PageButton(page, "btnCopyPath", new Vector2(-Inner / 2 + 210, -260), 420, "Copy path");
@@ -91,13 +91,23 @@ public static class SettingWindowTemplate
         PageButton(page, "btnCopyText", new Vector2(Inner / 2 - 210, -490), 420, "Copy as text");
         PageButton(page, "btnImport", new Vector2(0, -620), Inner, "Import a copied save");
         PageButton(page, "btnReset", new Vector2(0, -790), Inner, SettingWindow.RESET_TEXT);
+        // a deeper, redder orange: this one ends the game in play
+        page.Find("btnReset")!.GetComponent<Image>()!.Color = new Color(1f, 0.62f, 0.6f);
+    }
+
+    /// <summary>A node hung from the page's top edge, centred on (x, y): every row of a page lines up on its y.</summary>
+    static Node At(string name, Node page, float x, float y, Vector2 size)
+    {
+        var node = UiKit.Node(name, page);
+        node.GetComponent<RectTransform>()!.Place(Top, new Vector2(x, y), size, new Vector2(0.5f, 0.5f));
+        return node;
     }
 
     static void Label(Node page, string text, float y) =>
-        UiKit.Label(UiKit.Place("lbl" + text.Replace(" ", ""), page, new Vector2(0, y), new Vector2(Inner, 90), Top), text, LabelSize, TextAnchor.MiddleLeft, UiKit.TextDark, outline: false);
+        UiKit.Label(At("lbl" + text.Replace(" ", ""), page, 0, y, new Vector2(Inner, 90)), text, LabelSize, TextAnchor.MiddleLeft, UiKit.TextDark, outline: false);
 
     static void Note(Node page, string name, float y, string text) =>
-        UiKit.Label(UiKit.Place(name, page, new Vector2(0, y), new Vector2(Inner, 60), Top), text, NoteSize, TextAnchor.MiddleLeft, Color.FromBytes(0x8A, 0x6A, 0x4A), outline: false);
+        UiKit.Label(At(name, page, 0, y, new Vector2(Inner, 56)), text, NoteSize, TextAnchor.MiddleLeft, Color.FromBytes(0x8A, 0x6A, 0x4A), outline: false);
 
     static void PageButton(Node page, string name, Vector2 position, float width, string text) =>
         UiKit.Button(name, page, position, new Vector2(width, 112), text, ButtonText).GetComponent<RectTransform>()!
@@ -106,12 +116,11 @@ public static class SettingWindowTemplate
     /// <summary>A slider on the right half of a row: a dark bar, the orange fill, the knob, and the percentage beside it.</summary>
     static void Slider(Node page, string name, float y)
     {
-        var node = UiKit.Place(name, page, new Vector2(Inner / 2 - 270, y), new Vector2(540, 100), Top);
-        node.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        var node = At(name, page, Inner / 2 - 280, y, new Vector2(560, 100));
         // the whole row catches the press, not only the thin bar
         UiKit.Image(node, null, Color.Clear);
         node.AddComponent<PointerListener>();
-        var track = UiKit.Place(SliderProxy.TRACK, node, new Vector2(-50, 0), new Vector2(400, 34));
+        var track = UiKit.Place(SliderProxy.TRACK, node, new Vector2(-70, 0), new Vector2(380, 34));
         var bar = UiKit.Image(track, null, Color.FromBytes(0x6E, 0x55, 0x40), sliced: true);
         bar.Sprite = SettingsSprites.Load(SettingsSprites.Track);
         bar.RaycastTarget = false;
@@ -125,15 +134,14 @@ public static class SettingWindowTemplate
         var knobImage = UiKit.Image(knob, null);
         knobImage.Sprite = SettingsSprites.Load(SettingsSprites.Knob);
         knobImage.RaycastTarget = false;
-        UiKit.Label(UiKit.Place("txtValue", node, new Vector2(220, 0), new Vector2(110, 80)), "100%", 40, TextAnchor.MiddleRight, UiKit.TextDark, outline: false);
+        UiKit.Label(UiKit.Place("txtValue", node, new Vector2(215, 0), new Vector2(120, 80)), "100%", 40, TextAnchor.MiddleRight, UiKit.TextDark, outline: false);
         node.AddComponent<SliderProxy>();
     }
 
     /// <summary>A switch at the right end of a row.</summary>
     static void Switch(Node page, string name, float y)
     {
-        var node = UiKit.Place(name, page, new Vector2(Inner / 2 - 95, y), new Vector2(190, 92), Top);
-        node.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        var node = At(name, page, Inner / 2 - 95, y, new Vector2(190, 92));
         UiKit.Image(node, null, SwitchView.OffColor, sliced: true).Sprite = SettingsSprites.Load(SettingsSprites.Track);
         node.AddComponent<Button>();
         node.AddComponent<ClickEffectProxy>();
@@ -148,7 +156,7 @@ public static class SettingWindowTemplate
     {
         const float gap = 12;
         float total = texts.Length * width + (texts.Length - 1) * gap;
-        var row = UiKit.Place(name, page, new Vector2(0, y), new Vector2(total, 100), Top);
+        var row = At(name, page, 0, y, new Vector2(total, 100));
         for (int i = 0; i < texts.Length; i++)
         {
             float x = -total / 2 + width / 2 + i * (width + gap);
