@@ -260,17 +260,25 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
             if (KeepBackup("import")) GameRestart.Into(save).Request();
             return;
         }
-        if (!StoreSnapshot.TryParse(DesktopWindow.Current.ClipboardText, out var snapshot, out var error))
+        if (!TryReadClipboardSave(out var snapshot, out var error))
         {
             Log.Warning($"The clipboard holds no save to import: {error}");
             Disarm();
-            SetStatus("The clipboard holds no save (copy one with \"Copy as text\"). Nothing changed.");
+            SetStatus("The clipboard holds no save, nor a save file's path. Nothing changed.");
             return;
         }
         Arm(Confirm.Import);
         pendingImport = snapshot;
         Util.SetText(importLabel, IMPORT_CONFIRM_TEXT);
         SetStatus("Your progress will be replaced by the copied save; a backup is kept.");
+    }
+
+    /// <summary>The clipboard holds a save's text, or the path of a save file (an export copied from a file manager).</summary>
+    static bool TryReadClipboardSave(out StoreSnapshot? save, out string error)
+    {
+        string text = DesktopWindow.Current.ClipboardText.Trim();
+        if (Path.IsPathFullyQualified(text) && File.Exists(text)) return StoreSnapshot.TryReadFile(text, out save, out error);
+        return StoreSnapshot.TryParse(text, out save, out error);
     }
 
     void OnReset()

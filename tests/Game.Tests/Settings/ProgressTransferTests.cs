@@ -96,6 +96,23 @@ public class ProgressTransferTests
     }
 
     [Fact]
+    public void A_save_file_whose_path_is_on_the_clipboard_imports_too()
+    {
+        using var game = Play();
+        CurrencyMgr.Instance.Gold = 31337;
+        OpenSettings(game, "Progress");
+        game.Click(Pages + "Progress/btnExport");
+        var export = Assert.Single(Directory.EnumerateFiles(game.DataDir, SaveTransfer.ExportPrefix + "*.json"));
+        CurrencyMgr.Instance.Gold = 5;
+        DesktopWindow.Current.ClipboardText = export + "\n";
+        game.Click(Import);
+        game.Click(Import);
+        game.RestartAsRequested();
+        game.RunUntil(() => GameStateMgr.Instance.curState == GameState.Main, 5, "the main screen");
+        Assert.Equal(31337, CurrencyMgr.Instance.Gold);
+    }
+
+    [Fact]
     public void Copy_as_text_puts_the_whole_store_on_the_clipboard_with_the_fleet_written()
     {
         using var game = Play();

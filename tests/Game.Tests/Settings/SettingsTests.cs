@@ -64,6 +64,34 @@ public class SettingsTests
     }
 
     [Fact]
+    public void A_slider_follows_the_pointer_while_it_is_held_and_keeps_where_it_was_let_go()
+    {
+        using var game = Play();
+        OpenSettings(game);
+        var slider = GameFixture.FindUi(Pages + "Sound/sldSound")!.GetComponent<SliderProxy>()!;
+        game.Host.Pointer(slider.ScreenPointOf(0.2f), true);
+        game.RunFrames(1);
+        Assert.Equal(0.2f, Sound.soundSource!.Volume, 2);
+        foreach (float at in new[] { 0.4f, 0.9f, 0.6f })
+        {
+            game.Host.Pointer(slider.ScreenPointOf(at), true);
+            game.RunFrames(1);
+            Assert.Equal(at, Sound.soundSource!.Volume, 2);
+        }
+        game.Host.Pointer(slider.ScreenPointOf(0.6f), false);
+        game.RunFrames(1);
+        // past the end of the bar the value stops at its end; after the release the pointer no longer moves it
+        game.Host.Pointer(slider.ScreenPointOf(1.5f), false);
+        game.RunFrames(1);
+        Assert.Equal(0.6f, GameSettings.Instance.SoundVolume, 2);
+        game.Host.Pointer(slider.ScreenPointOf(0.9f), true);
+        game.RunFrames(1);
+        game.Host.Pointer(slider.ScreenPointOf(1.5f), true);
+        game.RunFrames(1);
+        Assert.Equal(1f, GameSettings.Instance.SoundVolume, 2);
+    }
+
+    [Fact]
     public void Mute_silences_both_sources_and_unmuting_brings_the_chosen_volumes_back()
     {
         using var game = Play();
