@@ -54,7 +54,7 @@ public static class SaveTransferCommand
     {
         if (!StoreSnapshot.TryReadFile(path, out var save, out var error))
         {
-            Console.Error.WriteLine($"SalvageRing: {path} is not a save that can be imported: {error}. Nothing was changed.");
+            Console.Error.WriteLine($"SalvageRing: {path} is not a save that can be imported: {error.TrimEnd('.')}. Nothing was changed.");
             return 2;
         }
         var backup = SaveTransfer.KeepBackup(runtime.Store, runtime.Options.DataDir!, "import", out error);
