@@ -8,7 +8,14 @@ public sealed class AppOptions
     public string DataDir { get; private set; } = "";
     /// <summary>The folder was named on the command line (a folder that cannot hold saves is then an error).</summary>
     public bool DataDirGiven { get; private set; }
-    public float AutosaveSeconds { get; private set; } = Salvage.Game.Framework.Save.Autosave.DefaultInterval;
+    /// <summary>--autosave; null when not given, which leaves it to the player's setting.</summary>
+    public float? AutosaveSeconds { get; private set; }
+    /// <summary>--window was given: it wins over the window the last run left.</summary>
+    public bool WindowGiven { get; private set; }
+    /// <summary>--export FILE: write the saved progress to FILE and exit.</summary>
+    public string? Export { get; private set; }
+    /// <summary>--import FILE: replace the saved progress by FILE (after checking it, keeping a backup) and exit.</summary>
+    public string? Import { get; private set; }
     public int? Seed { get; private set; }
     public bool Reset { get; private set; }
     public int Width { get; private set; } = 540;
@@ -30,8 +37,11 @@ public sealed class AppOptions
           --seed N           fix the random seed
           --reset            delete the saved progress before starting
           --autosave SECONDS save every SECONDS of play besides focus loss and quit
-                             (default 30, 0 turns it off)
-          --window WxH       window size in pixels (default 540x960)
+                             (default: the setting, 30 unless changed; 0 turns it off)
+          --window WxH       window size in pixels (default: as the last run left it, else 540x960)
+          --export FILE      write the saved progress to FILE and exit
+          --import FILE      replace the saved progress by FILE and exit (the old one is kept
+                             as a backup in the data folder; a file that is no save changes nothing)
           --frames N         quit after N frames
           --screenshot FILE  write a PNG of the last frame before quitting
           --ads MODE         placeholder ads: ready (default), none, flaky
@@ -102,6 +112,7 @@ public sealed class AppOptions
                         if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100 || w > 8192 || h > 8192)
                             throw new ArgumentException($"--window takes WIDTHxHEIGHT (100 to 8192 each), not '{v}'");
                         o.Width = w; o.Height = h;
+                        o.WindowGiven = true;
                         break;
                     }
                 case "--frames": o.Frames = Int(a, 1); break;
@@ -113,6 +124,8 @@ public sealed class AppOptions
                         o.Ads = v;
                         break;
                     }
+                case "--export": o.Export = Path.GetFullPath(Value()); break;
+                case "--import": o.Import = Path.GetFullPath(Value()); break;
                 case "--headless": o.Headless = true; break;
                 case "--scene": o.Scene = Value(); break;
                 case "--dump-sounds": o.DumpSounds = Path.GetFullPath(Value()); break;
@@ -121,6 +134,7 @@ public sealed class AppOptions
             }
         }
         if (o.DataDir.Length == 0 && !o.Help && o.DumpSounds == null) o.DataDir = DefaultDataDir(environment ?? Environment.GetEnvironmentVariable);
+        if (o.Export != null && o.Import != null) throw new ArgumentException("--export and --import cannot be given together");
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window; drop --headless");
         if (o.Headless && o.Frames == 0) throw new ArgumentException("--headless needs --frames N (there is no window to close)");
         return o;

@@ -4,6 +4,8 @@ using Salvage.Engine.Hosting;
 using Salvage.Engine.Raylib;
 using Salvage.Engine.UI.Typesetting;
 using Salvage.Game;
+using Salvage.Game.Framework.Boot;
+using Salvage.Game.Framework.Settings;
 
 AppOptions options;
 try
@@ -23,21 +25,24 @@ if (options.Help)
 }
 if (options.DumpSounds != null) return SoundDump.Run(options.DumpSounds);
 
+if (options.Export != null || options.Import != null) return SaveTransferCommand.Run(options);
+
 if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
 {
     Console.Error.WriteLine(DisplayCheck.Message);
     return 2;
 }
 
+var runtimeOptions = new RuntimeOptions
+{
+    DataDir = options.DataDir,
+    Seed = options.Seed ?? Environment.TickCount,
+    Headless = options.Headless,
+};
 Runtime runtime;
 try
 {
-    runtime = Runtime.Start(new RuntimeOptions
-    {
-        DataDir = options.DataDir,
-        Seed = options.Seed ?? Environment.TickCount,
-        Headless = options.Headless,
-    });
+    runtime = Runtime.Start(runtimeOptions);
 }
 catch (Salvage.Engine.Storage.DataFolderInUseException e)
 {
@@ -75,7 +80,7 @@ void Quit(System.Runtime.InteropServices.PosixSignalContext context)
     runtime.RequestQuit();
 }
 
-IHost host = options.Headless
+IHost NewHost() => options.Headless
     ? new HeadlessHost(runtime)
     : new RaylibHost(runtime, new RaylibHostOptions
     {
@@ -84,10 +89,21 @@ IHost host = options.Headless
         ScreenshotPath = options.Screenshot,
         DataDir = options.DataDir,
         FontPath = ShippedFont.Find(),
+        Antialias = GameSettings.Instance.Msaa,
+        RememberWindow = !options.WindowGiven,
+        KeepWindowOpen = () => GameRestart.RequestedBy(runtime) != null,
     });
 try
 {
-    host.Run(options.Frames);
+    NewHost().Run(options.Frames);
+    // a reset or an import from the settings: a new run in the same window
+    while (GameRestart.RequestedBy(runtime) is { } restart)
+    {
+        runtime = Runtime.Start(runtimeOptions);
+        restart.ApplyTo(runtime.Store);
+        GameBoot.Start(runtime, new GameBootOptions { Ads = options.Ads, AutosaveSeconds = options.AutosaveSeconds });
+        NewHost().Run(options.Frames);
+    }
 }
 catch (NoDisplayException)
 {

@@ -4,6 +4,7 @@ using static Raylib_cs.Raylib;
 using Salvage.Engine.Audio;
 using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
+using Salvage.Engine.Platform;
 
 namespace Salvage.Engine.Raylib;
 
@@ -16,6 +17,7 @@ public sealed class RaylibHost : IHost
 {
     readonly RaylibHostOptions options;
     readonly KeyPresses keys = new();
+    readonly WindowMemory memory = new();
     bool? lastFocus;
 
     public Runtime Runtime { get; }
@@ -35,18 +37,10 @@ public sealed class RaylibHost : IHost
 
     public void Run(int maxFrames = 0)
     {
-        if (!DisplayProbe.CanOpenWindow()) throw new NoDisplayException();
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
-        InitWindow(options.Width, options.Height, options.Title);
-        // without a display the library reports its failure and leaves no window: going on would crash
-        if (!IsWindowReady()) throw new NoDisplayException();
-        SetExitKey(KeyboardKey.Null);
-        MouseButtonEvents.Listen();
-        if (!options.VSync) SetTargetFPS(Runtime.Screen.TargetFrameRate > 0 ? Runtime.Screen.TargetFrameRate : 0);
+        // a restart runs in the window the last run left open
+        if (!IsWindowReady()) OpenWindow();
+        DesktopWindow.Install(Runtime, new RaylibDesktopWindow());
+        var pacing = new FramePacing(options.VSync);
         Renderer = new RaylibRenderer(Runtime, options.FontPath);
         // layout in the window matches what is drawn: the run measures with the real font from the first frame
         Runtime.TextMeasurer = new FontTextMeasurer(Renderer.Frame.Fonts);
@@ -65,6 +59,8 @@ public sealed class RaylibHost : IHost
                 {
                     Poll();
                     Runtime.Frame(GetFrameTime());
+                    pacing.Follow(Runtime.Screen);
+                    memory.Track(Runtime.Store);
                     FramesRun++;
                     if (Runtime.QuitRequested || (maxFrames > 0 && FramesRun >= maxFrames)) quitting = true;
                 }
@@ -83,8 +79,26 @@ public sealed class RaylibHost : IHost
             Runtime.Quit();
             Renderer.Dispose();
             Renderer = null;
-            CloseWindow();
+            if (options.KeepWindowOpen?.Invoke() != true) CloseWindow();
         }
+    }
+
+    void OpenWindow()
+    {
+        if (!DisplayProbe.CanOpenWindow()) throw new NoDisplayException();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        var remembered = options.RememberWindow ? WindowMemory.Read(Runtime.Store) : null;
+        InitWindow(remembered?.Width ?? options.Width, remembered?.Height ?? options.Height, options.Title);
+        // without a display the library reports its failure and leaves no window: going on would crash
+        if (!IsWindowReady()) throw new NoDisplayException();
+        SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Listen();
+        if (!options.VSync) SetTargetFPS(Runtime.Screen.TargetFrameRate > 0 ? Runtime.Screen.TargetFrameRate : 0);
+        if (remembered != null) memory.Restore(remembered.Value);
     }
 
     void Poll()

@@ -12,6 +12,10 @@ public sealed class RaylibHostOptions
     public bool VSync { get; init; } = true;
     /// <summary>4x multisampling: smooth edges, at a cost under software rendering.</summary>
     public bool Antialias { get; init; } = true;
+    /// <summary>Opens the window where the last run left it (size, place, fullscreen); <see cref="Width"/> and <see cref="Height"/> otherwise.</summary>
+    public bool RememberWindow { get; init; }
+    /// <summary>Asked as a run ends: true leaves the window open for the next run on it (the game restarting).</summary>
+    public Func<bool>? KeepWindowOpen { get; init; }
     /// <summary>The bold face to draw with; when null or missing, the system's copy is looked up.</summary>
     public string? FontPath { get; init; }
 }

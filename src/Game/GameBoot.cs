@@ -17,8 +17,8 @@ public sealed class GameBootOptions
 {
     /// <summary>Fill of the placeholder ad network: "ready", "none" or "flaky".</summary>
     public string Ads { get; init; } = "ready";
-    /// <summary>Seconds of real time between periodic saves; 0 turns them off.</summary>
-    public float AutosaveSeconds { get; init; } = Autosave.DefaultInterval;
+    /// <summary>Seconds of real time between periodic saves; 0 turns them off; null leaves it to the player's setting.</summary>
+    public float? AutosaveSeconds { get; init; }
 }
 
 /// <summary>

@@ -9,10 +9,12 @@ using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Numbers;
 using Salvage.Game.Framework.Pools;
 using Salvage.Game.Framework.Save;
+using Salvage.Game.Framework.Settings;
 using Salvage.Game.Framework.Singletons;
 using Salvage.Game.Framework.Tables;
 using Salvage.Game.Framework.Timers;
 using Salvage.Game.Screens;
+using Salvage.Game.Stats;
 using Salvage.Game.UI;
 using Salvage.Game.World;
 
@@ -34,8 +36,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     public AnimationCurve OpenWindowCurve = LaunchCurves.OpenWindow();
     /// <summary>Path shape of the thrown hook, and (as HookSpeed) the ease along it.</summary>
     public AnimationCurve HookCurve = LaunchCurves.Hook();
-    /// <summary>Seconds of real time between periodic saves; 0 turns them off (set before the first frame).</summary>
-    public float AutosaveSeconds = Autosave.DefaultInterval;
+    /// <summary>Seconds of real time between periodic saves, 0 turns them off, null leaves it to the player's setting (set before the first frame).</summary>
+    public float? AutosaveSeconds;
     Autosave? autosave;
 
     protected override void Awake()
@@ -61,7 +63,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected override void Update()
     {
-        autosave ??= new Autosave(AutosaveSeconds);
+        autosave ??= StartAutosave();
         if (autosave.Due(Runtime.Current.Clock.RealTime)) SaveProgress(onlyWhenChanged: true);
         ShowProgressNotice();
         CarMgr.Instance.m_Update();
@@ -69,6 +71,17 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         AntiqueMgr.Instance.m_Update();
         FlyRewardMgr.Instance.m_Update();
         InterstitialMgr.Instance.m_Update();
+        PlayStats.Instance.m_Update();
+    }
+
+    /// <summary>The periodic save, kept in the run so that the autosave setting reaches it at once.</summary>
+    Autosave StartAutosave()
+    {
+        var settings = GameSettings.Instance;
+        settings.AutosaveFromCommandLine = AutosaveSeconds;
+        var made = new Autosave(settings.EffectiveAutosaveInterval);
+        Runtime.Current.SetService(made);
+        return made;
     }
 
     protected override void OnApplicationQuit() => SaveProgress();
@@ -122,6 +135,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         UpgradeMgr.Instance.Init();
         WorldMgr.Instance.Init();
         LevelMgr.Instance.Init();
+        PlayStats.Instance.Init();
+        GameSettings.Instance.ApplyAll();
         GameStateMgr.Instance.SwitchState(GameState.Main);
         SoundMgr.Instance.PlayMusic(GameSounds.Music);
         AnimCurveTool.AddCurveByCurve(AnimCurveType.ChestSpeed, ChestPullCurve, 20);

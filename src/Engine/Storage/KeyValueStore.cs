@@ -63,6 +63,18 @@ public sealed class KeyValueStore
         ints.Clear(); floats.Clear(); strings.Clear();
     }
 
+    /// <summary>A copy of every value as it is now.</summary>
+    public StoreSnapshot Snapshot() =>
+        new(new StoreFileData { Ints = new(ints), Floats = new(floats), Strings = new(strings) });
+
+    /// <summary>Replaces every value by those of <paramref name="snapshot"/> (in memory, until the next write).</summary>
+    public void Replace(StoreSnapshot snapshot)
+    {
+        ints.Clear(); floats.Clear(); strings.Clear();
+        Fill(snapshot.Data);
+        changes++;
+    }
+
     void Set<T>(Dictionary<string, T> kind, string key, T value)
     {
         if (kind.TryGetValue(key, out var old) && EqualityComparer<T>.Default.Equals(old, value)) return;

@@ -31,6 +31,27 @@ sealed class StoreFileData
             error = e.Message;
             return false;
         }
+        return Check(ref data, out error);
+    }
+
+    /// <summary>The same checks on a store file's text (a save copied as text).</summary>
+    public static bool TryParse(string text, out StoreFileData? data, out string error)
+    {
+        data = null;
+        try
+        {
+            data = JsonSerializer.Deserialize(text, StoreJsonContext.Default.StoreFileData);
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+            return false;
+        }
+        return Check(ref data, out error);
+    }
+
+    static bool Check(ref StoreFileData? data, out string error)
+    {
         error = data switch
         {
             null => "the file is empty",
@@ -50,6 +71,8 @@ sealed class StoreFileData
         JsonSerializer.Serialize(fs, this, StoreJsonContext.Default.StoreFileData);
         fs.Flush(flushToDisk: true);
     }
+
+    public string ToText() => JsonSerializer.Serialize(this, StoreJsonContext.Default.StoreFileData);
 
     /// <summary>Runs the writer once on nothing, so the first real save of a run costs no more than the others.</summary>
     public static void WarmUp() => JsonSerializer.Serialize(Stream.Null, new StoreFileData { Ints = new(), Floats = new(), Strings = new() }, StoreJsonContext.Default.StoreFileData);

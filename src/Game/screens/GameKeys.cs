@@ -20,8 +20,7 @@ public static class GameKeys
     public static readonly KeyBinding Antiques = new(Key.A, "A", "Open the antiques",
         () => ButtonPress.TryPress(MainWindow.Instance?.rightView?.btnAntique?.Node));
     public static readonly KeyBinding Tap = new(Key.Space, "Space", "Tap: haul faster", TapPlayArea);
-    /// <summary>Listed for the statistics screen, which sets its opening here as the action.</summary>
-    public static readonly KeyBinding Statistics = new(Key.S, "S", "Statistics", null);
+    public static readonly KeyBinding Statistics = new(Key.S, "S", "Statistics", ToggleStatistics);
     public static readonly KeyBinding Help = new(Key.H, "H / ?", "Show these keys", ToggleHelp) { Typed = '?' };
     public static readonly KeyBinding Back = new(Key.Escape, "Esc", "Close a window / Settings", CloseTopOrOpenSettings);
     public static readonly KeyBinding Fullscreen = new(Key.F11, "F11", "Full screen", null);
@@ -58,6 +57,22 @@ public static class GameKeys
         if (help == null) return;
         if (help.hasOpen) ButtonPress.TryPress(WindowStack.CloseControlOf(help));
         else WindowMgr.Instance.OpenWindow<KeyHelpWindow>();
+    }
+
+    /// <summary>
+    /// Closes the statistics when they are open; opens them over the main screen or over the settings (which
+    /// list them too), never over another dialog.
+    /// </summary>
+    static void ToggleStatistics()
+    {
+        var stats = StatisticsWindow.Instance;
+        if (stats != null && stats.hasOpen)
+        {
+            ButtonPress.TryPress(WindowStack.CloseControlOf(stats));
+            return;
+        }
+        var top = WindowStack.TopmostDialog();
+        if (top == null || top is SettingWindow) StatisticsWindow.Open();
     }
 
     /// <summary>Dismisses the dialog on top as its close button would; with none open, opens the settings.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salvage.Engine.Core;
+using Salvage.Engine.UI;
 using Salvage.Engine.UI.Events;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Bus;
@@ -20,6 +21,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     public const string CLICK_EFFECT_TEMPLATE = "Click_BG";
     /// <summary>Seconds (of game time) a tap's ripple stays before it returns to its pool.</summary>
     public const float CLICK_EFFECT_TIME = 2;
+    public const string SETTING_BUTTON_NAME = "btnSetting";
 
     public TopView? topView;
     public RightView? rightView;
@@ -29,6 +31,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     /// <summary>Turns a UI position into a UI world position.</summary>
     public Node? point;
     public PointerListener? imgCtrl;
+    public Button? btnSetting;
 
     public override void InitCtrl()
     {
@@ -39,6 +42,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         flyReward = Util.GetChildControl<FlyRewardProxy>(Node, "Root/FlyReward");
         point = Util.GetChildControl(Node, "Point");
         imgCtrl = Util.GetChildControl<PointerListener>(Node, "imgCtrl");
+        btnSetting = Util.GetChildControl<Button>(Node, "Root/" + SETTING_BUTTON_NAME);
     }
 
     public override void OnPreOpen()
@@ -57,6 +61,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         rightView?.InitMsg();
         bottomView?.InitMsg();
         if (imgCtrl != null) imgCtrl.Up += OnPointUp;
+        btnSetting?.OnClick.AddListener(SettingWindow.Open);
     }
 
     public override void ClearMsg()
@@ -65,6 +70,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         rightView?.ClearMsg();
         bottomView?.ClearMsg();
         if (imgCtrl != null) imgCtrl.Up -= OnPointUp;
+        btnSetting?.OnClick.RemoveListener(SettingWindow.Open);
     }
 
     public override void OnClose()

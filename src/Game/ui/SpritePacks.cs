@@ -6,4 +6,5 @@ public static class SpritePacks
     public const string UI = "UI";
     public const string MainUI = "MainUI";
     public const string Reward = "Reward";
+    public const string Settings = "Settings";
 }

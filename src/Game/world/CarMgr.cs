@@ -39,6 +39,8 @@ public class CarMgr : Singleton<CarMgr>
     /// <summary>The fleet by level, levels in the order they first appeared; a level, once added, stays.</summary>
     public IReadOnlyDictionary<int, List<CarInfo>> InfoDic => infoDic;
     public IReadOnlyList<CarView> ViewList => viewList;
+    /// <summary>Three cars of a level have left for a merge (the statistics count these).</summary>
+    public event Action? Merged;
 
     public void Init()
     {
@@ -161,6 +163,7 @@ public class CarMgr : Singleton<CarMgr>
         var list = infoDic[mergeLevel];
         for (int i = 0; i < MERGE_COUNT; i++) RemoveCar(list[0]);
         Send.SendMsg(SendType.RefreshBottomView, Send.EmptyArgs);
+        Merged?.Invoke();
     }
 
     /// <summary>Returns the car's view and data to their pools: everything it was doing stops and its slot frees.</summary>

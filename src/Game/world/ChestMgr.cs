@@ -21,6 +21,11 @@ public class ChestMgr : Singleton<ChestMgr>
 
     public void RecycleChest(ChestView view) => chestPool.Recycle(view);
 
+    /// <summary>A chest has paid out (the statistics count these).</summary>
+    public event Action? Opened;
+
+    public void ReportOpened() => Opened?.Invoke();
+
     public void Init() { }
     public void InitMsg() { }
     public void Clear() { }

@@ -89,6 +89,7 @@ public class ChestView : PullUpItem
         currency.Gold = currency.Gold + income * FlyRewardMgr.Instance.PayoutFactor;
         SoundMgr.Instance.PlaySound(GameSounds.Coin);
         MoneyFxMgr.Instance.CreateMoneyFX(ItemGO.Position, income);
+        ChestMgr.Instance.ReportOpened();
     }
 
     /// <summary>The chest's own speed: the opening animation runs at the boost factor, with the speed effect shown above 1.</summary>

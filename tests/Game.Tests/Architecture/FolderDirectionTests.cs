@@ -19,10 +19,13 @@ public class FolderDirectionTests
         new[] { "Framework.Numbers" },
         new[] { "Framework.Pools" },
         new[] { "Framework.Save" },
+        new[] { "Framework.Settings" },
         new[] { "Framework.Boot" },
         new[] { "UI" },
         // the game's rules: trucks earn gold, gold buys trucks and upgrades them
         new[] { "World", "Economy" },
+        // counts what the rules do, for the statistics screen
+        new[] { "Stats" },
         new[] { "Screens" },
         new[] { "Templates.Kit" },
         new[] { "Templates.World" },

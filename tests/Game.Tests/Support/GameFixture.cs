@@ -4,6 +4,7 @@ using Salvage.Engine.Hosting;
 using Salvage.Engine.Input;
 using Salvage.Engine.UI;
 using Salvage.Engine.UI.Events;
+using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Save;
 using Salvage.Game.UI;
 
@@ -26,8 +27,8 @@ public sealed class GameFixture : IDisposable
     /// <summary>Fill of the placeholder ad network the game boots with: "ready", "none" or "flaky".</summary>
     public string Ads { get; init; } = "ready";
 
-    /// <summary>Seconds of real time between the game's periodic saves; 0 turns them off.</summary>
-    public float AutosaveSeconds { get; init; } = Autosave.DefaultInterval;
+    /// <summary>Seconds of real time between the game's periodic saves, as the command line gives them; 0 turns them off, null leaves it to the player's setting.</summary>
+    public float? AutosaveSeconds { get; init; } = Autosave.DefaultInterval;
 
     /// <summary>Boot as a player who has finished the tutorial (screens tested without the hand in the way).</summary>
     public bool TutorialDone { get; }
@@ -58,10 +59,13 @@ public sealed class GameFixture : IDisposable
     public IEnumerable<string> Errors => LogLines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
     public void ClearLog() { lock (log) log.Clear(); }
 
-    public void Boot(int width = 1080, int height = 1920)
+    public void Boot(int width = 1080, int height = 1920) => Boot(width, height, null);
+
+    void Boot(int width, int height, GameRestart? restart)
     {
         Runtime = Runtime.Start(new RuntimeOptions { DataDir = DataDir, Seed = Seed, LogToConsole = false });
         Listen(Runtime);
+        restart?.ApplyTo(Runtime.Store);
         Runtime.Screen.Resize(width, height);
         if (TutorialDone && !Runtime.Store.HasKey("Guide__GuideOver")) Runtime.Store.SetInt("Guide__GuideOver", 1);
         GameBoot.Start(Runtime, new GameBootOptions { Ads = Ads, AutosaveSeconds = AutosaveSeconds });
@@ -132,6 +136,14 @@ public sealed class GameFixture : IDisposable
     {
         Host.Quit();
         Boot(Runtime.Screen.Width, Runtime.Screen.Height);
+    }
+
+    /// <summary>The restart the game asked for (a reset or an import from the settings), done as the program does it.</summary>
+    public void RestartAsRequested()
+    {
+        var restart = GameRestart.RequestedBy(Runtime) ?? throw new Xunit.Sdk.XunitException("The game asked for no restart.");
+        Host.Quit();
+        Boot(Runtime.Screen.Width, Runtime.Screen.Height, restart);
     }
 
     /// <summary>The process dies without quitting: nothing is saved beyond what reached the disk.</summary>

@@ -16,6 +16,7 @@ public sealed class AcNumMgr : Singleton<AcNumMgr>
     sealed class Scratch
     {
         public string format = "", numStr = "", newStr = "";
+        public NumberNotation notation;
     }
 
     static Scratch Work => Runtime.Current.Service<Scratch>();
@@ -23,6 +24,8 @@ public sealed class AcNumMgr : Singleton<AcNumMgr>
     public static string format { get => Work.format; set => Work.format = value; }
     public static string numStr { get => Work.numStr; set => Work.numStr = value; }
     public static string newStr { get => Work.newStr; set => Work.newStr = value; }
+    /// <summary>The player's choice of how amounts are written (this run's).</summary>
+    public static NumberNotation Notation { get => Work.notation; set => Work.notation = value; }
 
     const string WholeFormat = "#0";
     const string OneDecimalFormat = "#0.0";

@@ -10,9 +10,21 @@ public sealed class Autosave
     public const float DefaultInterval = 30f;
     double next = double.NaN;
 
-    public float Interval { get; }
+    float interval;
 
-    public Autosave(float interval) => Interval = interval;
+    /// <summary>A new interval counts from the next check, so shortening it never saves several times at once.</summary>
+    public float Interval
+    {
+        get => interval;
+        set
+        {
+            if (value == interval) return;
+            interval = value;
+            next = double.NaN;
+        }
+    }
+
+    public Autosave(float interval) => this.interval = interval;
 
     /// <summary>True once per interval; <paramref name="realTime"/> is seconds since start.</summary>
     public bool Due(double realTime)

@@ -44,6 +44,7 @@ public static class MainWindowTemplate
         MainWindowSidePanels.RightColumn(root);
         UpgradeBar(root);
         FlyRewardTemplates.BuildFlyReward(root);
+        SettingsButton(root);
 
         UiKit.Place("Point", window, Vector2.Zero, Vector2.Zero);
         MainWindowWidePlacements.Attach(window);
@@ -64,6 +65,19 @@ public static class MainWindowTemplate
         UiKit.Label(gold, "0", 92);
         var income = UiKit.Place("txtPersecondIncome", plate, new Vector2(190, -52), new Vector2(440, 64), new Vector2(0, 0.5f));
         UiKit.Label(income, "+$0/s", 54, color: Color.FromBytes(0xB6, 0xFF, 0x7A));
+    }
+
+    /// <summary>The gear in the top-right corner that opens the settings, on a dark plate like the gold's.</summary>
+    static void SettingsButton(Node root)
+    {
+        var node = UiKit.Place(MainWindow.SETTING_BUTTON_NAME, root, new Vector2(-36, -36), new Vector2(150, 150), new Vector2(1, 1));
+        UiKit.Image(node, UiKitSprites.Pill, sliced: true);
+        node.AddComponent<Button>();
+        node.AddComponent<ClickEffectProxy>();
+        var gear = UiKit.Image(UiKit.Place("Icon", node, Vector2.Zero, new Vector2(106, 106)), null);
+        gear.Sprite = SettingsSprites.Load(SettingsSprites.Gear);
+        gear.RaycastTarget = false;
+        gear.PreserveAspect = true;
     }
 
     /// <summary>"GroupLevel": the three purchase buttons, each named after its upgrade.</summary>

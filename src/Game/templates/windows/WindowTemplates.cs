@@ -35,7 +35,9 @@ public static class WindowTemplates
         r.RegisterTemplate(PathOf(nameof(RateWindow)), RateWindowTemplate.Build);
         r.RegisterTemplate(PathOf(nameof(GameOverWindow)), GameOverWindowTemplate.Build);
         r.RegisterTemplate(PathOf(nameof(AntiqueWindow)), AntiqueWindowTemplate.Build);
-        r.RegisterTemplate(PathOf(nameof(SettingWindow)), () => SimplePopup<SettingWindow>("Settings"));
+        SettingsSprites.Register();
+        r.RegisterTemplate(PathOf(nameof(SettingWindow)), SettingWindowTemplate.Build);
+        r.RegisterTemplate(PathOf(nameof(StatisticsWindow)), StatisticsWindowTemplate.Build);
         r.RegisterTemplate(PathOf(nameof(PauseWindow)), () => SimplePopup<PauseWindow>("Paused"));
         r.RegisterTemplate(PathOf(nameof(HandWindow)), HandWindowTemplate.Build);
         r.RegisterTemplate(PathOf(nameof(KeyHelpWindow)), KeyHelpWindowTemplate.Build);
@@ -63,7 +65,7 @@ public static class WindowTemplates
     static Node Empty<TWindow>() where TWindow : BaseWindow, new() =>
         UiKit.Window<TWindow>(_ => { }).window;
 
-    /// <summary>The settings (or pause) pop-up: a titled panel over a mask; a tap outside it closes it.</summary>
+    /// <summary>The pause pop-up: a titled panel over a mask; a tap outside it closes it.</summary>
     static Node SimplePopup<TWindow>(string title) where TWindow : BaseWindow, new()
     {
         var (window, root) = UiKit.Window<TWindow>(info =>
