@@ -337,7 +337,11 @@ public sealed class Node
     {
         if (stale == WorldCache.All) return;
         stale = WorldCache.All;
-        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.stale != WorldCache.All) c.Invalidate();
+        }
     }
 
     // bit for bit, so that a signed zero written over another zero still counts as a change
