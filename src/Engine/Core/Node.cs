@@ -21,6 +21,7 @@ public sealed class Node
     Matrix4x4 worldToLocal;
     Quaternion worldRotation;
     Vector3 worldPosition;
+    Vector3 forward, up, right;
     WorldCache stale = WorldCache.All;
 
     public string Name { get; set; }
@@ -363,12 +364,24 @@ public sealed class Node
         Inverse = 2,
         Position = 4,
         Rotation = 8,
-        All = Matrix | Inverse | Position | Rotation,
+        Axes = 16,
+        All = Matrix | Inverse | Position | Rotation | Axes,
     }
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Forward { get { RefreshAxes(); return forward; } }
+    public Vector3 Up { get { RefreshAxes(); return up; } }
+    public Vector3 Right { get { RefreshAxes(); return right; } }
+
+    // cameras read all three every frame
+    void RefreshAxes()
+    {
+        if ((stale & WorldCache.Axes) == 0) return;
+        var r = Rotation;
+        forward = Vector3.Transform(Vector3.UnitZ, r);
+        up = Vector3.Transform(Vector3.UnitY, r);
+        right = Vector3.Transform(Vector3.UnitX, r);
+        stale &= ~WorldCache.Axes;
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);

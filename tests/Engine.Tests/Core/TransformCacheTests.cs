@@ -75,7 +75,7 @@ public class TransformCacheTests
     {
         foreach (var n in new[] { root, mid, leaf, tip, other })
         {
-            _ = n.LocalToWorld; _ = n.WorldToLocal; _ = n.Position; _ = n.Rotation;
+            _ = n.LocalToWorld; _ = n.WorldToLocal; _ = n.Position; _ = n.Rotation; _ = n.Forward;
         }
     }
 
@@ -96,7 +96,11 @@ public class TransformCacheTests
         Matrix4x4.Invert(m, out var inverse);
         Assert.Equal(inverse, n.WorldToLocal);
         Assert.Equal(n.Parent == null ? n.LocalPosition : Vector3.Transform(n.LocalPosition, ExpectedMatrix(n.Parent)), n.Position);
-        Assert.Equal(ExpectedRotation(n), n.Rotation);
+        var rotation = ExpectedRotation(n);
+        Assert.Equal(rotation, n.Rotation);
+        Assert.Equal(Vector3.Transform(Vector3.UnitZ, rotation), n.Forward);
+        Assert.Equal(Vector3.Transform(Vector3.UnitY, rotation), n.Up);
+        Assert.Equal(Vector3.Transform(Vector3.UnitX, rotation), n.Right);
     }
 
     static void Near(Vector3 expected, Vector3 actual) =>
