@@ -340,13 +340,13 @@ public sealed class Runtime
     void CompactBehaviours()
     {
         anyDestroyed = false;
-        behaviours.RemoveAll(IsDestroyed);
-        notStarted.RemoveAll(IsDestroyed);
-        updating.RemoveAll(IsDestroyed);
-        lateUpdating.RemoveAll(IsDestroyed);
+        behaviours.RemoveAll(Destroyed);
+        notStarted.RemoveAll(Destroyed);
+        updating.RemoveAll(Destroyed);
+        lateUpdating.RemoveAll(Destroyed);
     }
 
-    static readonly Predicate<Behaviour> IsDestroyed = b => b.IsDestroyed;
+    static readonly Predicate<Behaviour> Destroyed = b => b.IsDestroyed;
 
     // ---- application events ----
 
