@@ -186,7 +186,9 @@ public sealed class Node
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components) if (c is T t && !c.IsDestroyed) return t;
+        // an index walk: the layout asks every rect node for its parts every frame
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) return t;
         return null;
     }
 
