@@ -5,13 +5,21 @@ namespace Salvage.Engine.Animation;
 
 /// <summary>
 /// Calls an animation event's method by name on every behaviour of a node that has one taking no argument or
-/// one string, int or float. Methods are looked up once per type and name.
+/// one string, int or float. Methods are looked up once per type and name, each with a delegate that calls it
+/// directly, so an event costs a call and not a reflective invoke.
 /// </summary>
 internal static class AnimatorEventDispatcher
 {
-    // shared by runs on several threads: the look-ups are process-wide, the argument array is per thread
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo[]> cache = new();
-    [ThreadStatic] static object?[]? oneArg;
+    /// <summary>One method an event may call, with its argument type (null when it takes none) and its caller.</summary>
+    sealed class Receiver(MethodInfo method, Type? argType, Action<Behaviour, object?> call)
+    {
+        public MethodInfo Method { get; } = method;
+        public Type? ArgType { get; } = argType;
+        public Action<Behaviour, object?> Call { get; } = call;
+    }
+
+    // shared by runs on several threads: the look-ups are process-wide
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), Receiver[]> cache = new();
 
     /// <summary>Returns how many behaviours received the event.</summary>
     public static int Dispatch(Node node, AnimationClipEvent e)
@@ -21,41 +29,34 @@ internal static class AnimatorEventDispatcher
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
-            var method = Pick(Methods(b.GetType(), e.FunctionName), e.Argument);
-            if (method == null) continue;
+            var receiver = Pick(Receivers(b.GetType(), e.FunctionName), e.Argument);
+            if (receiver == null) continue;
             received++;
             try
             {
-                var ps = method.GetParameters();
-                if (ps.Length == 0) method.Invoke(b, null);
-                else
-                {
-                    var arg = oneArg ??= new object?[1];
-                    arg[0] = Convert(e.Argument, ps[0].ParameterType);
-                    method.Invoke(b, arg);
-                    arg[0] = null;
-                }
+                receiver.Call(b, e.Argument);
             }
-            catch (TargetInvocationException ex)
+            catch (Exception ex)
             {
-                Log.Exception(ex.InnerException ?? ex, $"Animation event '{e.FunctionName}' on {b.GetType().Name} of '{node.Name}' failed:");
+                Log.Exception(ex, $"Animation event '{e.FunctionName}' on {b.GetType().Name} of '{node.Name}' failed:");
             }
         }
         if (received == 0) Log.Error($"Animation event '{e.FunctionName}' on '{node.Name}' has no receiver.");
         return received;
     }
 
-    static MethodInfo[] Methods(Type type, string name)
+    static Receiver[] Receivers(Type type, string name)
     {
         if (cache.TryGetValue((type, name), out var found)) return found;
-        var list = new List<MethodInfo>();
+        var list = new List<Receiver>();
         for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (m.Name != name || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
-                if (ps.Length == 0 || (ps.Length == 1 && IsEventArgType(ps[0].ParameterType))) list.Add(m);
+                if (ps.Length == 0) list.Add(new Receiver(m, null, EventCallers.For(m, null)));
+                else if (ps.Length == 1 && IsEventArgType(ps[0].ParameterType)) list.Add(new Receiver(m, ps[0].ParameterType, EventCallers.For(m, ps[0].ParameterType)));
             }
         }
         found = list.ToArray();
@@ -65,27 +66,17 @@ internal static class AnimatorEventDispatcher
 
     static bool IsEventArgType(Type t) => t == typeof(string) || t == typeof(int) || t == typeof(float) || t == typeof(object);
 
-    static MethodInfo? Pick(MethodInfo[] methods, object? arg)
+    static Receiver? Pick(Receiver[] receivers, object? arg)
     {
-        if (methods.Length == 0) return null;
-        MethodInfo? none = null, fitting = null, any = null;
-        foreach (var m in methods)
+        if (receivers.Length == 0) return null;
+        Receiver? none = null, fitting = null, any = null;
+        foreach (var r in receivers)
         {
-            var ps = m.GetParameters();
-            if (ps.Length == 0) { none ??= m; continue; }
-            any ??= m;
-            var pt = ps[0].ParameterType;
-            if (arg != null && (pt == typeof(object) || pt == arg.GetType() || (pt == typeof(float) && arg is int))) fitting ??= m;
+            var pt = r.ArgType;
+            if (pt == null) { none ??= r; continue; }
+            any ??= r;
+            if (arg != null && (pt == typeof(object) || pt == arg.GetType() || (pt == typeof(float) && arg is int))) fitting ??= r;
         }
         return arg == null ? none ?? any : fitting ?? none ?? any;
-    }
-
-    static object? Convert(object? arg, Type to)
-    {
-        if (to == typeof(object)) return arg;
-        if (to == typeof(string)) return arg as string ?? arg?.ToString() ?? "";
-        if (to == typeof(int)) return arg is int i ? i : arg is float f ? (int)f : 0;
-        if (to == typeof(float)) return arg is float f2 ? f2 : arg is int i2 ? (float)i2 : 0f;
-        return arg;
     }
 }

@@ -6,27 +6,57 @@ namespace Salvage.Engine.Animation;
 public sealed class AnimatorSystem : IFrameSystem
 {
     readonly List<Animator> animators = new();
-    // events may enable or disable animators mid-tick; the tick walks a copy
-    Animator[] ticking = Array.Empty<Animator>();
+    // A tick steps the animators there were when it began. Events may enable or disable animators mid-tick: the
+    // first such change copies the list as it was, and the rest of the tick walks that copy.
+    Animator[] snapshot = Array.Empty<Animator>();
+    bool ticking;
+    bool snapshotTaken;
 
     public FramePhase Phase => FramePhase.Animation;
 
-    internal void Add(Animator a) { if (!animators.Contains(a)) animators.Add(a); }
-    internal void Remove(Animator a) => animators.Remove(a);
+    internal void Add(Animator a)
+    {
+        if (animators.Contains(a)) return;
+        KeepTickOrder();
+        animators.Add(a);
+    }
+
+    internal void Remove(Animator a)
+    {
+        int i = animators.IndexOf(a);
+        if (i < 0) return;
+        KeepTickOrder();
+        animators.RemoveAt(i);
+    }
+
+    void KeepTickOrder()
+    {
+        if (!ticking || snapshotTaken) return;
+        if (snapshot.Length < animators.Count) snapshot = new Animator[Math.Max(animators.Count, snapshot.Length * 2)];
+        animators.CopyTo(snapshot);
+        snapshotTaken = true;
+    }
 
     public void Tick(Runtime runtime)
     {
         var clock = runtime.Clock;
         int n = animators.Count;
-        if (ticking.Length < n) ticking = new Animator[Math.Max(n, ticking.Length * 2)];
-        animators.CopyTo(ticking);
-        for (int i = 0; i < n; i++)
+        ticking = true;
+        snapshotTaken = false;
+        try
         {
-            var a = ticking[i];
-            ticking[i] = null!;
-            if (!a.IsActiveAndEnabled) continue;
-            try { a.Step(a.UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime); }
-            catch (Exception e) { Log.Exception(e, $"Animator on '{a.Node.Name}' failed:"); }
+            for (int i = 0; i < n; i++)
+            {
+                var a = snapshotTaken ? snapshot[i] : animators[i];
+                if (!a.IsActiveAndEnabled) continue;
+                try { a.Step(a.UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime); }
+                catch (Exception e) { Log.Exception(e, $"Animator on '{a.Node.Name}' failed:"); }
+            }
+        }
+        finally
+        {
+            ticking = false;
+            if (snapshotTaken) Array.Clear(snapshot, 0, n);
         }
     }
 

@@ -99,6 +99,7 @@ public abstract class Behaviour : Component
         Node.Runtime.Routines.StopAll(this);
         bool wasAwake = awoken;
         base.HandleDestroy();
+        Node.Runtime.NoteDestroyed();
         if (wasAwake) OnDestroy();
     }
 }

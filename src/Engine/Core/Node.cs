@@ -16,6 +16,13 @@ public sealed class Node
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
+    // world values worked out from the chain of parents, each kept until a pose above or here changes
+    Matrix4x4 localToWorld;
+    Matrix4x4 worldToLocal;
+    Quaternion worldRotation;
+    Vector3 worldPosition;
+    Vector3 forward, up, right;
+    WorldCache stale = WorldCache.All;
 
     public string Name { get; set; }
     public int Layer { get; set; }
@@ -56,12 +63,13 @@ public sealed class Node
         if (parent != null) parent.children.Remove(this); else Runtime.UnregisterRoot(this);
         parent = newParent;
         if (parent != null) parent.children.Add(this); else Runtime.RegisterRoot(this);
+        Invalidate();
         if (worldPositionStays)
         {
             Rotation = wr;
             Position = wp;
             var ps = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
+            LocalScale = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
         }
         foreach (var c in components) c.OnParentChanged(worldPositionStays);
         RefreshActive();
@@ -178,7 +186,9 @@ public sealed class Node
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components) if (c is T t && !c.IsDestroyed) return t;
+        // an index walk: the layout asks every rect node for its parts every frame
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) return t;
         return null;
     }
 
@@ -223,14 +233,24 @@ public sealed class Node
 
     // ---- transform ----
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { if (SameBits(localPosition, value)) return; localPosition = value; Invalidate(); }
+    }
+
+    public Quaternion LocalRotation { get => localRotation; set => SetLocalRotation(Quaternion.Normalize(value)); }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { if (SameBits(localScale, value)) return; localScale = value; Invalidate(); }
+    }
 
     public Vector3 LocalEulerAngles
     {
         get => EulerMath.ToEuler(localRotation);
-        set => localRotation = EulerMath.FromEuler(value);
+        set => SetLocalRotation(EulerMath.FromEuler(value));
     }
 
     public Vector3 EulerAngles
@@ -239,30 +259,66 @@ public sealed class Node
         set => Rotation = EulerMath.FromEuler(value);
     }
 
+    void SetLocalRotation(Quaternion value)
+    {
+        if (SameBits(localRotation, value)) return;
+        localRotation = value;
+        Invalidate();
+    }
+
     /// <summary>Local to world, row-vector convention of System.Numerics: v' = v * M.</summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return parent == null ? m : m * parent.LocalToWorld;
+            if ((stale & WorldCache.Matrix) != 0)
+            {
+                var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localToWorld = parent == null ? m : m * parent.LocalToWorld;
+                stale &= ~WorldCache.Matrix;
+            }
+            return localToWorld;
         }
     }
 
     public Matrix4x4 WorldToLocal
     {
-        get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; }
+        get
+        {
+            if ((stale & WorldCache.Inverse) != 0)
+            {
+                Matrix4x4.Invert(LocalToWorld, out worldToLocal);
+                stale &= ~WorldCache.Inverse;
+            }
+            return worldToLocal;
+        }
     }
 
     public Vector3 Position
     {
-        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
-        set => localPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal);
+        get
+        {
+            if ((stale & WorldCache.Position) != 0)
+            {
+                worldPosition = parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
+                stale &= ~WorldCache.Position;
+            }
+            return worldPosition;
+        }
+        set => LocalPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal);
     }
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get
+        {
+            if ((stale & WorldCache.Rotation) != 0)
+            {
+                worldRotation = parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+                stale &= ~WorldCache.Rotation;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -276,9 +332,58 @@ public sealed class Node
         }
     }
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>
+    /// Marks the world values of this node and its subtree as out of date. A node whose values are all out of date
+    /// has a subtree that is too (working one out needs its parents' first), so the walk stops there.
+    /// </summary>
+    void Invalidate()
+    {
+        if (stale == WorldCache.All) return;
+        stale = WorldCache.All;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.stale != WorldCache.All) c.Invalidate();
+        }
+    }
+
+    // bit for bit, so that a signed zero written over another zero still counts as a change
+    static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    [Flags]
+    enum WorldCache : byte
+    {
+        Matrix = 1,
+        Inverse = 2,
+        Position = 4,
+        Rotation = 8,
+        Axes = 16,
+        All = Matrix | Inverse | Position | Rotation | Axes,
+    }
+
+    public Vector3 Forward { get { RefreshAxes(); return forward; } }
+    public Vector3 Up { get { RefreshAxes(); return up; } }
+    public Vector3 Right { get { RefreshAxes(); return right; } }
+
+    // cameras read all three every frame
+    void RefreshAxes()
+    {
+        if ((stale & WorldCache.Axes) == 0) return;
+        var r = Rotation;
+        forward = Vector3.Transform(Vector3.UnitZ, r);
+        up = Vector3.Transform(Vector3.UnitY, r);
+        right = Vector3.Transform(Vector3.UnitX, r);
+        stale &= ~WorldCache.Axes;
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
@@ -295,7 +400,7 @@ public sealed class Node
         if (IsDestroyed) return;
         if (activeInHierarchy) { activeSelf = false; RefreshActive(); activeSelf = true; }
         DestroyTree();
-        if (parent != null) { parent.children.Remove(this); parent = null; }
+        if (parent != null) { parent.children.Remove(this); parent = null; Invalidate(); }
         else Runtime.UnregisterRoot(this);
     }
 

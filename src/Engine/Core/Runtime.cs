@@ -22,6 +22,11 @@ public sealed class Runtime
 
     readonly List<Node> roots = new();
     readonly List<Behaviour> behaviours = new();
+    // the frame's steps walk only the behaviours that override them, each list in creation order
+    readonly List<Behaviour> notStarted = new();
+    readonly List<Behaviour> updating = new();
+    readonly List<Behaviour> lateUpdating = new();
+    bool anyDestroyed;
     readonly List<Behaviour> pendingAwakes = new();
     readonly List<IFrameSystem> systems = new();
     // systems may be added while others tick (a canvas made in a tween callback): ticks walk a snapshot
@@ -231,6 +236,11 @@ public sealed class Runtime
     {
         b.order = nextOrder++;
         behaviours.Add(b);
+        var hooks = FrameHookScan.Of(b.GetType());
+        // a behaviour with no frame callback has nothing to start: being started only lets the updates through
+        if (hooks != FrameHooks.None) notStarted.Add(b);
+        if ((hooks & FrameHooks.Update) != 0) updating.Add(b);
+        if ((hooks & FrameHooks.LateUpdate) != 0) lateUpdating.Add(b);
         if (b.Node.ActiveInHierarchy) QueueAwake(b);
         FlushPendingAwakes();
     }
@@ -263,35 +273,48 @@ public sealed class Runtime
         Clock.Advance(realDelta);
         foreach (var s in systemOrder) if (s.Phase < FramePhase.Update) s.Tick(this);
 
-        int count = behaviours.Count;
+        RunStarts();
+        // behaviours made during this frame's steps wait for the next frame's starts
+        int count = updating.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
-            if (!b.started && b.IsActiveAndEnabled) Guard(b, StartStep);
-        }
-        count = behaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = behaviours[i];
-            if (b.started && b.IsActiveAndEnabled) Guard(b, UpdateStep);
+            var b = updating[i];
+            if (!b.started || !b.IsActiveAndEnabled) continue;
+            try { b.RunUpdate(); }
+            catch (Exception e) { LogFailure(b, e); }
         }
         Routines.Tick();
         foreach (var s in systemOrder) if (s.Phase >= FramePhase.Update && s.Phase < FramePhase.LateUpdate) s.Tick(this);
-        count = behaviours.Count;
+        count = lateUpdating.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
-            if (b.started && b.IsActiveAndEnabled) Guard(b, LateUpdateStep);
+            var b = lateUpdating[i];
+            if (!b.started || !b.IsActiveAndEnabled) continue;
+            try { b.RunLateUpdate(); }
+            catch (Exception e) { LogFailure(b, e); }
         }
         foreach (var s in systemOrder) if (s.Phase >= FramePhase.LateUpdate) s.Tick(this);
         Pointer.EndFrame();
-        CompactBehaviours();
+        if (anyDestroyed) CompactBehaviours();
+    }
+
+    /// <summary>Starts, in creation order, the behaviours that are active and enabled and have not started.</summary>
+    void RunStarts()
+    {
+        int count = notStarted.Count;
+        int ran = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var b = notStarted[i];
+            if (b.started || !b.IsActiveAndEnabled) continue;
+            ran++;
+            try { b.RunStart(); }
+            catch (Exception e) { LogFailure(b, e); }
+        }
+        if (ran > 0) notStarted.RemoveAll(b => b.started);
     }
 
     // the engine's callbacks into behaviours, cached so a frame allocates nothing
-    static readonly Action<Behaviour> StartStep = b => b.RunStart();
-    static readonly Action<Behaviour> UpdateStep = b => b.RunUpdate();
-    static readonly Action<Behaviour> LateUpdateStep = b => b.RunLateUpdate();
     static readonly Action<Behaviour> FocusGainedStep = b => b.RunFocus(true);
     static readonly Action<Behaviour> FocusLostStep = b => b.RunFocus(false);
     static readonly Action<Behaviour> QuitStep = b => b.RunQuit();
@@ -305,11 +328,25 @@ public sealed class Runtime
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{b.GetType().Name} on '{b.Node.Name}' failed:");
+            LogFailure(b, e);
         }
     }
 
-    void CompactBehaviours() => behaviours.RemoveAll(b => b.IsDestroyed);
+    static void LogFailure(Behaviour b, Exception e) => Log.Exception(e, $"{b.GetType().Name} on '{b.Node.Name}' failed:");
+
+    /// <summary>A behaviour was destroyed: the lists drop it at the end of the frame.</summary>
+    internal void NoteDestroyed() => anyDestroyed = true;
+
+    void CompactBehaviours()
+    {
+        anyDestroyed = false;
+        behaviours.RemoveAll(Destroyed);
+        notStarted.RemoveAll(Destroyed);
+        updating.RemoveAll(Destroyed);
+        lateUpdating.RemoveAll(Destroyed);
+    }
+
+    static readonly Predicate<Behaviour> Destroyed = b => b.IsDestroyed;
 
     // ---- application events ----
 

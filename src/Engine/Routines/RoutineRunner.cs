@@ -13,6 +13,8 @@ public sealed class RoutineRunner
     const double Epsilon = 1e-6;
     readonly Clock clock;
     readonly List<RoutineHandle> running = new();
+    // the list drops ended routines only after one has ended
+    bool anyEnded;
 
     internal RoutineRunner(Clock clock) => this.clock = clock;
 
@@ -46,7 +48,11 @@ public sealed class RoutineRunner
             if (h.Host == host && !h.IsDone) Finish(h);
     }
 
-    void Finish(RoutineHandle h) => h.IsDone = true;
+    void Finish(RoutineHandle h)
+    {
+        h.IsDone = true;
+        anyEnded = true;
+    }
 
     /// <summary>Resumes the routines that are due this frame (after the updates).</summary>
     internal void Tick()
@@ -60,6 +66,8 @@ public sealed class RoutineRunner
             if (!IsDue(h)) continue;
             Step(h);
         }
+        if (!anyEnded) return;
+        anyEnded = false;
         running.RemoveAll(h => h.IsDone);
     }
 

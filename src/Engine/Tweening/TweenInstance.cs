@@ -91,7 +91,11 @@ internal sealed class TweenInstance
 
     internal bool TargetIsGone =>
         (Node != null && Node.IsDestroyed)
-        || (Target is Node n && n.IsDestroyed)
+        // a node tween's target is its node, just checked: no type tests for it every frame
+        || (!ReferenceEquals(Target, Node) && TargetObjectIsGone);
+
+    bool TargetObjectIsGone =>
+        (Target is Node n && n.IsDestroyed)
         || (Target is Component c && (c.IsDestroyed || c.Node.IsDestroyed));
 
     /// <summary>Ends the tween silently: no value written, no callback.</summary>
