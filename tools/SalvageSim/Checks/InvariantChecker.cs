@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Salvage.Sim.Checks;
 
 /// <summary>
@@ -24,7 +26,7 @@ public sealed class InvariantChecker
         this.seed = seed;
         StartGold = startGold;
         lastBalance = startGold;
-        if (!double.IsFinite(startGold) || startGold < 0) Flag("start", 0, $"the run starts with a gold balance of {startGold}");
+        if (!double.IsFinite(startGold) || startGold < 0) Flag("start", 0, $"the run starts with a gold balance of {Num(startGold)}");
     }
 
     public double StartGold { get; }
@@ -45,10 +47,10 @@ public sealed class InvariantChecker
     {
         if (!double.IsFinite(balance))
         {
-            Flag("finite", time, $"the gold balance became {balance}");
+            Flag("finite", time, $"the gold balance became {Num(balance)}");
             return;
         }
-        if (balance < 0) Flag("negative", time, $"the gold balance went negative: {balance:R}");
+        if (balance < 0) Flag("negative", time, $"the gold balance went negative: {Num(balance)}");
         double delta = balance - lastBalance;
         if (delta > 0) Payouts += delta;
         else Spend -= delta;
@@ -68,20 +70,20 @@ public sealed class InvariantChecker
     {
         if (!double.IsFinite(gold))
         {
-            Flag("finite", time, $"the gold balance is {gold}");
+            Flag("finite", time, $"the gold balance is {Num(gold)}");
             return;
         }
-        if (gold < 0) Flag("negative", time, $"the gold balance is negative: {gold:R}");
+        if (gold < 0) Flag("negative", time, $"the gold balance is negative: {Num(gold)}");
         double expected = StartGold + Payouts - Spend;
         if (Math.Abs(gold - expected) > Tolerance(gold, Payouts, Spend))
-            Flag("ledger", time, $"gold is {gold:R} but start {StartGold:R} + payouts {Payouts:R} - spend {Spend:R} = {expected:R}");
+            Flag("ledger", time, $"gold is {Num(gold)} but start {Num(StartGold)} + payouts {Num(Payouts)} - spend {Num(Spend)} = {Num(expected)}");
         CheckSpend(time);
     }
 
     void CheckSpend(double time)
     {
         if (Math.Abs(Spend - PricesPaid) > Tolerance(Spend, PricesPaid, 0))
-            Flag("spend", time, $"{PaidPurchases} purchases were priced {PricesPaid:R} in all but the balance fell by {Spend:R}");
+            Flag("spend", time, $"{PaidPurchases} purchases were priced {Num(PricesPaid)} in all but the balance fell by {Num(Spend)}");
     }
 
     public void CheckTrucks(int trucks, double time)
@@ -90,6 +92,8 @@ public sealed class InvariantChecker
     }
 
     public void ErrorLogged(string message, double time) => Flag("log:" + message, time, "error logged: " + message);
+
+    static string Num(double v) => v.ToString("R", CultureInfo.InvariantCulture);
 
     /// <summary>Sums of doubles drift by a few units in the last place per addition.</summary>
     static double Tolerance(double a, double b, double c) => 1e-6 + 1e-9 * (Math.Abs(a) + Math.Abs(b) + Math.Abs(c));

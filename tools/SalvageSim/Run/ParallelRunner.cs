@@ -12,7 +12,8 @@ public static class ParallelRunner
     public static IReadOnlyList<RunResult> RunAll(IReadOnlyList<RunSpec> specs, int jobs, double[] played, Action<int, RunResult>? finished = null)
     {
         var results = new RunResult?[specs.Count];
-        var queue = new ConcurrentQueue<int>(Enumerable.Range(0, specs.Count));
+        // the dearest runs first, so that no worker is left with a long one while the others idle
+        var queue = new ConcurrentQueue<int>(Enumerable.Range(0, specs.Count).OrderByDescending(i => specs[i].Cost));
         var failures = new ConcurrentQueue<Exception>();
         var workers = new List<Thread>();
         for (int w = 0; w < Math.Min(jobs, specs.Count); w++)

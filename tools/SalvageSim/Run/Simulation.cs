@@ -16,6 +16,18 @@ public sealed record RunSpec(string Bot, int Seed, double Hours, int Fps = 60)
 {
     /// <summary>A phone held upright, as the game is played.</summary>
     public const int ScreenWidth = 1080, ScreenHeight = 1920;
+
+    /// <summary>
+    /// How dear the run is, roughly: a frame costs more the more trucks work the ring and the more the bot does
+    /// (measured: idle a third of the others, ads the most).
+    /// </summary>
+    public double Cost => Hours * Fps * Bot switch
+    {
+        "idle" => 1,
+        "ads" => 4,
+        "tapper" => 3.3,
+        _ => 2.9,
+    };
 }
 
 /// <summary>
