@@ -18,7 +18,7 @@ public class InvariantCheckerTests
 
     public static TheoryData<string, Action<InvariantChecker>, string> Faults => new()
     {
-        { "a purchase paid twice", c => { c.GoldChanged(130, 2); c.GoldChanged(110, 2); c.PaidPurchase(20, 2); }, "purchases were priced 20" },
+        { "a purchase paid twice", c => { c.GoldChanged(130, 2); c.GoldChanged(110, 2); c.PaidPurchase(20, 2); }, "were priced 20 in all, but the balance fell by 40" },
         { "a purchase for nothing", c => { c.PaidPurchase(20, 2); c.CheckBalance(150, 2); }, "the balance fell by 0" },
         { "a silent change", c => c.CheckBalance(175, 2), "gold is 175" },
         { "a negative balance", c => c.GoldChanged(-5, 2), "went negative" },
@@ -45,18 +45,20 @@ public class InvariantCheckerTests
     {
         var c = new InvariantChecker("greedy", 5, 150);
         doctor(c);
-        var breach = Assert.Single(c.Breaches.Take(1));
+        var breach = c.Breaches[0];
         Assert.True(breach.What.Contains(expected), $"{fault}: '{breach.What}' does not say '{expected}'");
         Assert.Equal(("greedy", 5, 2.0), (breach.Bot, breach.Seed, breach.GameSeconds));
         Assert.StartsWith("greedy seed 5 at 0:00:02", breach.ToString());
     }
 
     [Fact]
-    public void A_breach_that_repeats_every_frame_is_counted_but_listed_only_a_few_times()
+    public void A_breach_that_repeats_every_frame_is_listed_once_with_its_first_time_and_its_count()
     {
         var c = new InvariantChecker("ads", 1, 150);
-        for (int frame = 0; frame < 100; frame++) c.CheckBalance(151, frame / 60.0);
-        Assert.Equal(100, c.BreachCount);
-        Assert.Equal(3, c.Breaches.Count);
+        for (int frame = 0; frame < 100; frame++) c.CheckBalance(151, 60 + frame / 60.0);
+        c.CheckTrucks(21, 90);
+        Assert.Equal(101, c.BreachCount);
+        Assert.Equal(new[] { (60.0, 100), (90.0, 1) }, c.Breaches.Select(b => (b.GameSeconds, b.Times)));
+        Assert.EndsWith("(found 100 times in the run)", c.Breaches[0].ToString());
     }
 }

@@ -57,6 +57,6 @@ if (breachCount == 0)
     Console.WriteLine("invariants held in every run");
     return 0;
 }
-Console.Error.WriteLine($"INVARIANT BREACHES: {breachCount} in {results.Count(r => r.BreachCount > 0)} runs (first of each kind listed)");
+Console.Error.WriteLine($"INVARIANT BREACHES in {results.Count(r => r.BreachCount > 0)} of {results.Count} runs (the first of each kind per run):");
 foreach (var b in breaches) Console.Error.WriteLine("  " + b);
 return 1;

@@ -4,8 +4,8 @@
 # Usage: tools/SalvageSim/make-balance-doc.sh [extra salvage-sim options]
 set -euo pipefail
 repo="$(cd "$(dirname "$0")/../.." && pwd)"
-out="$(mktemp -d)"
-trap 'rm -rf "$out"' EXIT
+# SIM_OUT keeps the simulator's whole output (tables, all four plots) in that folder
+if [ -n "${SIM_OUT:-}" ]; then out="$SIM_OUT"; mkdir -p "$out"; else out="$(mktemp -d)"; trap 'rm -rf "$out"' EXIT; fi
 
 dotnet build "$repo/tools/SalvageSim" -c Release -v quiet -nologo >/dev/null
 started=$(date +%s)

@@ -11,12 +11,11 @@ namespace Salvage.Sim.Checks;
 public sealed class InvariantChecker
 {
     public const int MaxTrucks = 20;
-    /// <summary>Breaches of one kind past the first are counted, not listed: a broken ledger stays broken every frame.</summary>
-    const int ListedPerKind = 3;
 
     readonly string bot;
     readonly int seed;
-    readonly List<Breach> breaches = new();
+    // a broken ledger stays broken every frame: the first breach of each kind is kept, the others counted
+    readonly List<(string kind, Breach first)> firsts = new();
     readonly Dictionary<string, int> perKind = new();
     double lastBalance;
 
@@ -38,7 +37,8 @@ public sealed class InvariantChecker
     public double PricesPaid { get; private set; }
     public int PaidPurchases { get; private set; }
 
-    public IReadOnlyList<Breach> Breaches => breaches;
+    /// <summary>The first breach of each kind, with how many times that kind was found.</summary>
+    public IReadOnlyList<Breach> Breaches => firsts.Select(f => f.first with { Times = perKind[f.kind] }).ToArray();
     /// <summary>Breaches found, listed or not.</summary>
     public int BreachCount => perKind.Values.Sum();
 
@@ -83,7 +83,7 @@ public sealed class InvariantChecker
     void CheckSpend(double time)
     {
         if (Math.Abs(Spend - PricesPaid) > Tolerance(Spend, PricesPaid, 0))
-            Flag("spend", time, $"{PaidPurchases} purchases were priced {Num(PricesPaid)} in all but the balance fell by {Num(Spend)}");
+            Flag("spend", time, $"the bar's purchases so far ({PaidPurchases}) were priced {Num(PricesPaid)} in all, but the balance fell by {Num(Spend)}");
     }
 
     public void CheckTrucks(int trucks, double time)
@@ -102,6 +102,6 @@ public sealed class InvariantChecker
     {
         perKind.TryGetValue(kind, out int n);
         perKind[kind] = n + 1;
-        if (n < ListedPerKind) breaches.Add(new Breach(bot, seed, time, what));
+        if (n == 0) firsts.Add((kind, new Breach(bot, seed, time, what)));
     }
 }

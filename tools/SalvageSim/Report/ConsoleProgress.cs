@@ -22,7 +22,7 @@ public static class ConsoleProgress
                 {
                     done++;
                     Console.WriteLine($"[{done}/{specs.Count}] {r.Bot} seed {r.Seed}: {r.Frames:N0} frames in {r.WallSeconds:F1} s" +
-                        (r.BreachCount > 0 ? $", {r.BreachCount} breaches" : ""));
+                        (r.BreachCount > 0 ? $", invariants broken ({r.Breaches.Count} kinds)" : ""));
                 }
             });
         }
