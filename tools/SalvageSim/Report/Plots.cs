@@ -37,15 +37,15 @@ public static class Plots
         return (hours, values);
     }
 
-    static Plot LogLines(IReadOnlyList<RunResult> results, IReadOnlyList<string> bots, Func<Sample, double> value, string title, string yLabel)
+    /// <param name="floor">What a log axis shows for zero and below: the lowest value worth telling apart.</param>
+    static Plot LogLines(IReadOnlyList<RunResult> results, IReadOnlyList<string> bots, Func<Sample, double> value, double floor, string title, string yLabel)
     {
         var plot = new Plot();
         double lo = double.PositiveInfinity, hi = double.NegativeInfinity;
         for (int b = 0; b < bots.Count; b++)
         {
             var (hours, values) = MedianOverSeeds(results, bots[b], value);
-            // a log axis shows nothing at or below zero: an empty balance is drawn at 1
-            var logs = values.Select(v => Math.Log10(Math.Max(1, v))).ToArray();
+            var logs = values.Select(v => Math.Log10(Math.Max(floor, v))).ToArray();
             if (logs.Length == 0) continue;
             lo = Math.Min(lo, logs.Min());
             hi = Math.Max(hi, logs.Max());
@@ -83,10 +83,10 @@ public static class Plots
     }
 
     static Plot Gold(IReadOnlyList<RunResult> results, IReadOnlyList<string> bots) =>
-        LogLines(results, bots, s => s.Gold, "Gold balance over time (median over seeds)", "gold (log scale)");
+        LogLines(results, bots, s => s.Gold, 1, "Gold balance over time (median over seeds)", "gold (log scale)");
 
     static Plot Income(IReadOnlyList<RunResult> results, IReadOnlyList<string> bots) =>
-        LogLines(results, bots, s => s.IncomePerSecond, "Income per second over time, boosts included (median over seeds)", "gold per second (log scale)");
+        LogLines(results, bots, s => s.IncomePerSecond, 0.1, "Income per second over time, boosts included (median over seeds)", "gold per second (log scale)");
 
     /// <summary>The fleet of one bot on its first seed, stacked by truck level.</summary>
     static Plot Fleet(IReadOnlyList<RunResult> results, string bot)
