@@ -10,7 +10,7 @@ if [ -n "${SIM_OUT:-}" ]; then out="$SIM_OUT"; mkdir -p "$out"; else out="$(mkte
 dotnet build "$repo/tools/SalvageSim" -c Release -v quiet -nologo >/dev/null
 started=$(date +%s)
 set +e
-dotnet "$repo/tools/SalvageSim/bin/Release/net10.0/salvage-sim.dll" --hours 8 --seeds 1-8 --out "$out" "$@" | tee "$out/run.log"
+dotnet "$repo/tools/SalvageSim/bin/Release/net10.0/salvage-sim.dll" --hours 8 --seeds 1-8 --out "$out" "$@" 2>&1 | tee "$out/run.log"
 status=${PIPESTATUS[0]}
 set -e
 took=$(( $(date +%s) - started ))
@@ -19,7 +19,8 @@ if [ "$status" -gt 1 ]; then echo "salvage-sim failed ($status)" >&2; exit "$sta
 cp "$out/gold.png" "$repo/docs/balance-gold.png"
 cp "$out/milestones.png" "$repo/docs/balance-milestones.png"
 if [ "$status" -eq 0 ]; then invariants="held in every run"; else invariants="were broken: see the list below"; fi
-breaches="$(grep -A40 '^INVARIANT' "$out/run.log" || true)"
+# the breaches listed: each kind once, the numbers in its text aside, with the runs it was found in
+breaches="$(sed -n '/^INVARIANT/,$p' "$out/run.log" | tail -n +2 | sed -E 's/^ *([a-z]+) seed [0-9]+ at [0-9:.]+: //; s/ \(found [0-9]+ times in the run\)//; s/[0-9]+/N/g' | sort | uniq -c | sed -E 's/^ *([0-9]+) /in \1 runs: /' || true)"
 
 {
   cat <<MD
@@ -41,12 +42,15 @@ where some did not. Truck levels count from 0 as the game's data does (the scree
 every payout added up, what was spent left in.
 
 $(cat "$out/milestones.md")
+
 ![Time to each milestone](balance-milestones.png)
 
 ![Gold over time](balance-gold.png)
 
 MD
-  if [ -n "$breaches" ]; then printf '## Invariant breaches found\n\n```\n%s\n```\n\n' "$breaches"; fi
+  if [ -n "$breaches" ]; then
+    printf '## Invariant breaches found\n\nEach kind once (N for the numbers in it), with how many runs found it; the first time in\neach run is in the simulator'"'"'s output.\n\n```\n%s\n```\n\n' "$breaches"
+  fi
   echo "## What a designer reads from them"
   echo
   # the designer's notes (from the marker on) are kept from the previous version: re-read them against the new figures
