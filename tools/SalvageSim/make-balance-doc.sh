@@ -20,7 +20,10 @@ cp "$out/gold.png" "$repo/docs/balance-gold.png"
 cp "$out/milestones.png" "$repo/docs/balance-milestones.png"
 if [ "$status" -eq 0 ]; then invariants="held in every run"; else invariants="were broken: see the list below"; fi
 # the breaches listed: each kind once, the numbers in its text aside, with the runs it was found in
-breaches="$(sed -n '/^INVARIANT/,$p' "$out/run.log" | tail -n +2 | sed -E 's/^ *([a-z]+) seed [0-9]+ at [0-9:.]+: //; s/ \(found [0-9]+ times in the run\)//; s/[0-9]+/N/g' | sort | uniq -c | sed -E 's/^ *([0-9]+) /in \1 runs: /' || true)"
+breaches="$(sed -n '/^INVARIANT/,$p' "$out/run.log" | tail -n +2 \
+  | sed -E 's/^ *([a-z]+) seed ([0-9]+) at [0-9:.]+: (.*)$/\1 \2\t\3/; s/ \(found [0-9]+ times in the run\)//' \
+  | awk -F'\t' '{ gsub(/[0-9]+/, "N", $2); print $1 "\t" $2 }' | sort -u | cut -f2 | sort | uniq -c \
+  | sed -E 's/^ *([0-9]+) /in \1 runs: /' || true)"
 
 {
   cat <<MD
