@@ -202,6 +202,8 @@ public sealed class RightView
         return proxy;
     }
 
+    public const string RingFullNotice = "The ring filled up during the ad: free a slot for the lent truck";
+
     public void OnADCarClick()
     {
         if (!AdManager.Instance.IsRewardADReady())
@@ -211,6 +213,15 @@ public sealed class RightView
         }
         AdManager.Instance.ShowRewardAD(AD_CAR_PLACEMENT, () =>
         {
+            // The game plays on under the ad: a truck bought meanwhile can fill the last slot, and the lent
+            // truck would have nowhere to stand. The offer stays for when a slot frees up.
+            if (CarMgr.Instance.CarCountIsMax())
+            {
+                Log.Info("RightView: the ring filled up during the lent truck's ad; the truck is not lent");
+                VornMsgTipWindow.Instance.ShowNotice(RingFullNotice);
+                RefreshADCar();
+                return;
+            }
             Send.SendMsg(SendType.OpenADCar, Send.EmptyArgs);
             SetShowCar();
         }, VornMsgTipWindow.Instance.ShowAdFailedTip);

@@ -250,6 +250,25 @@ public sealed class RightColumnTests : MainScreenGame
     }
 
     [Fact]
+    public void A_ring_filled_while_the_lent_cars_ad_plays_lends_nothing_and_says_why()
+    {
+        var ads = HandDrivenAds(rewardedReady: true);
+        var opens = Record(SendType.OpenADCar);
+        FillRingTo(WorldInfo.CAR_MAX_COUNT - 1);
+        game.Click(Main + "Root/R_AdGroup/BtnAd (1)");
+        FillRingTo(WorldInfo.CAR_MAX_COUNT);
+
+        ads.Earn();
+        game.RunSeconds(0.5);
+        Assert.Empty(opens);
+        Assert.False(FlyRewardMgr.Instance.ADCarOpen);
+        Assert.Equal(WorldInfo.CAR_MAX_COUNT, CarMgr.Instance.ViewList.Count);
+        Assert.True(TipShows(RightView.RingFullNotice));
+        Assert.Equal(Right.hide_x, AdCarX, 3);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void A_new_antique_pulses_the_button_shows_its_icon_and_slides_it_in()
     {
         AntiqueMgr.Instance.AddAntique(4);
