@@ -1,3 +1,4 @@
+using Salvage.Engine.Platform;
 using Salvage.Game.Economy;
 using Salvage.Game.Screens;
 using Salvage.Sim.Play;
@@ -7,7 +8,7 @@ namespace Salvage.Sim.Bots;
 /// <summary>
 /// The payback player who takes every rewarded offer: the flying reward and its boost or coins, the lent truck,
 /// the bar's buy-for-an-ad buttons, the extra truck after a merge and the tenfold antique sale. Rewarded ads are
-/// watched to the end; interstitials are closed when their close button answers.
+/// watched to the end; interstitials are sat through to their end.
 /// </summary>
 public sealed class AdsBot(Finger finger) : PaybackBot(finger)
 {
@@ -30,6 +31,9 @@ public sealed class AdsBot(Finger finger) : PaybackBot(finger)
         }
         return base.Play(now);
     }
+
+    /// <summary>Every ad is sat through: it leaves by itself when its time is up.</summary>
+    protected override bool OnAd(AdShow ad) => false;
 
     protected override bool OnMergeOffer(MergeAdWindow offer, double now)
     {
