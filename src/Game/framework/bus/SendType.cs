@@ -112,4 +112,6 @@ public enum SendType
     SetADCar = 52,
     /// <summary>[] an antique was removed; its icon should refresh.</summary>
     RefreshAntiqueIcon = 53,
+    /// <summary>[] amounts are now written in another notation: labels that show one write it again.</summary>
+    NumberNotationChange = 54,
 }
