@@ -23,14 +23,24 @@ public sealed class AcNumMgr : Singleton<AcNumMgr>
         public int numberLength;
         public bool trimmed;
 
-        public ReadOnlySpan<char> Put(scoped ReadOnlySpan<char> number, string unit)
+        /// <summary>The text made of its parts, in the buffer (grown when a part is unusually long).</summary>
+        public ReadOnlySpan<char> Put(Parts parts, scoped ReadOnlySpan<char> number, string unit)
         {
-            int length = number.Length + unit.Length;
+            int length = parts.Prefix.Length + number.Length + unit.Length + parts.Suffix.Length;
             if (text.Length < length) text = new char[Math.Max(length, 2 * text.Length)];
-            number.CopyTo(text);
-            unit.CopyTo(text.AsSpan(number.Length));
+            int pos = 0;
+            parts.Prefix.CopyTo(text.AsSpan(pos));
+            number.CopyTo(text.AsSpan(pos += parts.Prefix.Length));
+            unit.CopyTo(text.AsSpan(pos += number.Length));
+            parts.Suffix.CopyTo(text.AsSpan(pos + unit.Length));
             return text.AsSpan(0, length);
         }
+    }
+
+    /// <summary>What stands before and after the number.</summary>
+    readonly record struct Parts(string Prefix, string Suffix)
+    {
+        public static readonly Parts None = new("", "");
     }
 
     static Scratch Work => Runtime.Current.Service<Scratch>();
@@ -78,7 +88,7 @@ public sealed class AcNumMgr : Singleton<AcNumMgr>
     public static string ACNum(double num, bool getFloat, int unitCount, NumberNotation notation)
     {
         var work = Work;
-        string text = new(Format(work, num, getFloat, unitCount, notation, out bool shortened));
+        string text = new(Format(work, Parts.None, num, getFloat, unitCount, notation, out bool shortened));
         if (shortened && notation == NumberNotation.Letters)
         {
             work.numStr = work.numberLength == text.Length ? text : text[..work.numberLength];
@@ -91,36 +101,39 @@ public sealed class AcNumMgr : Singleton<AcNumMgr>
     /// The text <see cref="ACNum(double, bool, int)"/> gives, without making a string: it lies in a buffer of the run
     /// and holds until the next call.
     /// </summary>
-    public static ReadOnlySpan<char> Format(double num, bool getFloat, int unitCount)
+    public static ReadOnlySpan<char> Format(double num, bool getFloat, int unitCount) => Format("", num, getFloat, unitCount, "");
+
+    /// <summary>The same text between <paramref name="prefix"/> and <paramref name="suffix"/> ("+$", "/s").</summary>
+    public static ReadOnlySpan<char> Format(string prefix, double num, bool getFloat, int unitCount, string suffix)
     {
         var work = Work;
-        return Format(work, num, getFloat, unitCount, work.notation, out _);
+        return Format(work, new Parts(prefix, suffix), num, getFloat, unitCount, work.notation, out _);
     }
 
-    static ReadOnlySpan<char> Format(Scratch work, double num, bool getFloat, int unitCount, NumberNotation notation, out bool shortened)
+    static ReadOnlySpan<char> Format(Scratch work, Parts parts, double num, bool getFloat, int unitCount, NumberNotation notation, out bool shortened)
     {
         double threshold = Math.Pow(10, unitCount);
         Span<char> number = stackalloc char[FixedRoom + 1];
         shortened = num >= threshold;
-        if (!shortened) return work.Put(number[..WriteFixed(number, num, getFloat ? 1 : 0)], "");
+        if (!shortened) return work.Put(parts, number[..WriteFixed(number, num, getFloat ? 1 : 0)], "");
 
         // Infinity never gets below the threshold: no count fits it, so it has no suffix.
         if (double.IsPositiveInfinity(num))
         {
             int length = WriteFixed(number, num, 0);
             (work.numberLength, work.trimmed) = (length, false);
-            return work.Put(number[..length], "");
+            return work.Put(parts, number[..length], "");
         }
 
         return notation switch
         {
-            NumberNotation.Scientific => work.Put(number[..WritePowerOfTen(number, num, 1)], ""),
-            NumberNotation.Engineering => work.Put(number[..WritePowerOfTen(number, num, 3)], ""),
-            _ => WriteLetters(work, number, num, threshold),
+            NumberNotation.Scientific => work.Put(parts, number[..WritePowerOfTen(number, num, 1)], ""),
+            NumberNotation.Engineering => work.Put(parts, number[..WritePowerOfTen(number, num, 3)], ""),
+            _ => WriteLetters(work, parts, number, num, threshold),
         };
     }
 
-    static ReadOnlySpan<char> WriteLetters(Scratch work, scoped Span<char> number, double num, double threshold)
+    static ReadOnlySpan<char> WriteLetters(Scratch work, Parts parts, scoped Span<char> number, double num, double threshold)
     {
         int count = 0;
         do
@@ -141,7 +154,7 @@ public sealed class AcNumMgr : Singleton<AcNumMgr>
         bool trimmed = oneDecimal && number[..length].EndsWith(".0", StringComparison.Ordinal);
         if (trimmed) length -= 2;
         (work.numberLength, work.trimmed) = (length, trimmed);
-        return work.Put(number[..length], GetUnit(count));
+        return work.Put(parts, number[..length], GetUnit(count));
     }
 
     /// <summary>
