@@ -60,6 +60,7 @@ public sealed class FlyRewardProxy : Behaviour
     public readonly List<Node> rewardModelList = new();
     public readonly List<Vector3> posList = new() { new(2, 3, 99), new(0, 0, 100), new(2, -3, 99) };
 
+    readonly List<RectTransform> drawnRects = new();
     bool isInit;
     bool isListening;
 
@@ -129,10 +130,12 @@ public sealed class FlyRewardProxy : Behaviour
         }
 
         var boosts = FlyRewardMgr.Instance;
-        var candidates = new List<FlyRewardType>(3) { FlyRewardType.Coin, FlyRewardType.DoubleIncome, FlyRewardType.Boost };
-        if (boosts.DoubleIncomeOpen) candidates.Remove(FlyRewardType.DoubleIncome);
-        if (boosts.BoostOpen) candidates.Remove(FlyRewardType.Boost);
-        curRewardType = candidates[Rand.Range(0, candidates.Count)];
+        Span<FlyRewardType> candidates = stackalloc FlyRewardType[3];
+        int count = 0;
+        candidates[count++] = FlyRewardType.Coin;
+        if (!boosts.DoubleIncomeOpen) candidates[count++] = FlyRewardType.DoubleIncome;
+        if (!boosts.BoostOpen) candidates[count++] = FlyRewardType.Boost;
+        curRewardType = candidates[Rand.Range(0, count)];
         if (curRewardType == FlyRewardType.Coin) reward = GoldReward(income);
 
         string? model = ModelName(curRewardType);
@@ -239,18 +242,31 @@ public sealed class FlyRewardProxy : Behaviour
     /// <summary>One wandering move to the other side of the screen; the next starts 7 s after this one.</summary>
     public void RepeMove()
     {
-        RandomPos();
-        dir = -dir;
-        var path = ClearOfPanels(GetMovePath(Trans.Position, RestPoint(new Vector3(repePos.X * dir, repePos.Y, repePos.Z)), PATH_POINTS));
-        repeTW = Trans.TweenPath(path, ANIM_TIME, PathKind.CatmullRom).SetEase(Ease.InOutQuad);
+        Swing();
         coDelay = CoDelegator.StartRoutine(CoRepeMove());
     }
 
+    /// <summary>Glides to the next resting point, on the other side.</summary>
+    void Swing()
+    {
+        RandomPos();
+        dir = -dir;
+        Span<Vector3> path = stackalloc Vector3[PATH_POINTS];
+        GetMovePath(Trans.Position, RestPoint(new Vector3(repePos.X * dir, repePos.Y, repePos.Z)), path);
+        ClearOfPanels(path);
+        repeTW = Trans.TweenPath(path, ANIM_TIME, PathKind.CatmullRom).SetEase(Ease.InOutQuad);
+    }
+
+    static readonly WaitForSeconds RepeWait = new(ANIM_TIME + WAIT_TIME);
+
+    /// <summary>A swing after every glide and rest, in one routine for the whole stay.</summary>
     public IEnumerator CoRepeMove()
     {
-        yield return new WaitForSeconds(ANIM_TIME + WAIT_TIME);
-        coDelay = null;
-        RepeMove();
+        while (true)
+        {
+            yield return RepeWait;
+            Swing();
+        }
     }
 
     /// <summary>Flies off past the screen edge on the side it last headed for, then hides.</summary>
@@ -284,7 +300,8 @@ public sealed class FlyRewardProxy : Behaviour
     /// <summary>Half the width of everything the reward draws (its glow reaches past the bubble), in UI world units.</summary>
     float DrawnHalfWidth()
     {
-        var rects = new List<RectTransform>();
+        var rects = drawnRects;
+        rects.Clear();
         Node.GetComponentsInChildren(rects, includeInactive: true);
         float reach = 0;
         foreach (var r in rects)
@@ -305,8 +322,13 @@ public sealed class FlyRewardProxy : Behaviour
     /// <summary>The path's points are moved off the panels, so the object never glides over a button on the way.</summary>
     Vector3[] ClearOfPanels(Vector3[] path)
     {
-        for (int i = 0; i < path.Length; i++) path[i] = FlyRewardClearance.Clear(Node, path[i], onScreen: true);
+        ClearOfPanels(path.AsSpan());
         return path;
+    }
+
+    void ClearOfPanels(Span<Vector3> path)
+    {
+        for (int i = 0; i < path.Length; i++) path[i] = FlyRewardClearance.Clear(Node, path[i], onScreen: true);
     }
 
     /// <summary>
@@ -316,12 +338,19 @@ public sealed class FlyRewardProxy : Behaviour
     public static Vector3[] GetMovePath(Vector3 start, Vector3 end, int number)
     {
         var points = new Vector3[number];
+        GetMovePath(start, end, points);
+        return points;
+    }
+
+    /// <summary>The same path, written into <paramref name="points"/> (as many as it holds).</summary>
+    public static void GetMovePath(Vector3 start, Vector3 end, Span<Vector3> points)
+    {
+        int number = points.Length;
         float height = start.Y * PATH_LIFT;
         points[0] = new Vector3(start.X, height, start.Z);
         for (int i = 1; i < number; i++)
             points[i] = new Vector3(points[i - 1].X + (end.X - start.X) / number, height + GetRamdomLength(i), Z_POS);
         points[number - 1] = new Vector3(end.X, end.Y, Z_POS);
-        return points;
     }
 
     /// <summary>Up a little on odd steps, down a little on even ones.</summary>
