@@ -4,6 +4,7 @@ using Salvage.Engine.Hosting;
 using Salvage.Game;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Bus;
+using Salvage.Game.Framework.Pools;
 using Salvage.Game.World;
 
 namespace Salvage.Bench;
@@ -63,30 +64,30 @@ public static class FrameBenchmark
 
     /// <summary>
     /// Ten more minutes of the same play, frame by frame: the share of frames that allocate nothing, of all frames
-    /// and of those without a game event (no gold came in or went out, nothing was saved).
+    /// and of those without a game event (a message on the bus, which covers payouts, purchases, saves, boosts,
+    /// antiques and the flying reward; an interstitial; a pool growing past its peak).
     /// </summary>
     static void PrintZeroByteShare(HeadlessHost host, int frames)
     {
         bool eventful = false;
-        BroadcastCallBack onEvent = _ => eventful = true;
-        Send.RegisterMsg(SendType.GoldChange, onEvent);
-        Send.RegisterMsg(SendType.SaveGame, onEvent);
+        BroadcastCallBack onMessage = _ => eventful = true;
+        foreach (var type in Enum.GetValues<SendType>()) Send.RegisterMsg(type, onMessage);
         int zero = 0, quiet = 0, quietZero = 0;
         for (int i = 0; i < frames; i++)
         {
             if (i % (60 * 240) == 0) Send.SendMsg(SendType.OpenBoost, Send.EmptyArgs);
             if (i % 18 == 0) Send.SendMsg(SendType.OpenClick, Send.EmptyArgs);
             eventful = false;
+            int made = ObjectPool.Instance.MadeCount, ads = AdManager.Instance.InterstitialAdCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Frame();
             bool allocated = GC.GetAllocatedBytesForCurrentThread() != before;
             if (!allocated) zero++;
-            if (eventful) continue;
+            if (eventful || made != ObjectPool.Instance.MadeCount || ads != AdManager.Instance.InterstitialAdCount) continue;
             quiet++;
             if (!allocated) quietZero++;
         }
-        Send.UnregisterMsg(SendType.GoldChange, onEvent);
-        Send.UnregisterMsg(SendType.SaveGame, onEvent);
-        Console.WriteLine($"0-B frames: {100.0 * zero / frames:F1} % of {frames}, {100.0 * quietZero / Math.Max(1, quiet):F1} % of the {quiet} without a gold change or a save");
+        foreach (var type in Enum.GetValues<SendType>()) Send.UnregisterMsg(type, onMessage);
+        Console.WriteLine($"0-B frames: {100.0 * zero / frames:F2} % of {frames}, {100.0 * quietZero / Math.Max(1, quiet):F2} % of the {quiet} without a game event");
     }
 }

@@ -57,8 +57,6 @@ public sealed class MoneyFxMgr : Singleton<MoneyFxMgr>
 
     // One routine takes back every text that is up, rather than one routine per text: a text shows at every payout.
     RoutineHandle? recycler;
-    // the tolerance with which a routine's wait of scaled time ends
-    const double DueTolerance = 1e-6;
 
     /// <summary>Makes sure the texts up go back to the pool once their <see cref="ShowEarnProxy.recycleAt"/> has come.</summary>
     public void RecycleWhenDue()
@@ -67,18 +65,16 @@ public sealed class MoneyFxMgr : Singleton<MoneyFxMgr>
         recycler = CoDelegator.StartRoutine(RecycleDueTexts());
     }
 
-    /// <summary>Each frame after the updates, oldest first, as long as texts are up; only while time runs.</summary>
+    /// <summary>Each frame after the updates, oldest first, as long as texts are up.</summary>
     IEnumerator RecycleDueTexts()
     {
-        var clock = Runtime.Current.Clock;
         var texts = earnTextPool.usingList;
         while (texts.Count > 0)
         {
             yield return null;
-            if (!(clock.TimeScale > 0)) continue;
             for (int i = 0; i < texts.Count;)
             {
-                if (clock.Time + DueTolerance >= texts[i].recycleAt) RecycleShowText(texts[i]);
+                if (ScaledTimeDue.IsDue(texts[i].recycleAt)) RecycleShowText(texts[i]);
                 else i++;
             }
         }

@@ -4,6 +4,7 @@ using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 using Salvage.Game.Framework.Numbers;
 using Salvage.Game.Framework.Pools;
+using Salvage.Game.Framework.Timers;
 using Salvage.Game.World;
 
 namespace Salvage.Game.Economy;
@@ -51,7 +52,7 @@ public sealed class ShowEarnProxy : ComponentItem
         ItemGO.Position = pos + 2 * Vector3.UnitY;
         ItemGO.EulerAngles = angle;
         shownAt = Time.time;
-        recycleAt = Runtime.Current.Clock.Time + SHOW_TIME;
+        recycleAt = ScaledTimeDue.After(SHOW_TIME);
         shownValue = value;
         WriteText();
         MoneyFxMgr.Instance.RecycleWhenDue();

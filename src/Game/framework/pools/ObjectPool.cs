@@ -18,6 +18,9 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     readonly Dictionary<string, string> cloneNames = new();
     Node? poolTrans;
 
+    /// <summary>Instances made so far (the rest were reused); steady play raises it only when more are in use at once than ever before.</summary>
+    public int MadeCount { get; private set; }
+
     /// <summary>The "Pool" node: parent of recycled instances and default parent of new ones.</summary>
     public Node? PoolTrans => poolTrans;
     public Node? GetTrans() => poolTrans;
@@ -49,6 +52,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
         }
         else
         {
+            MadeCount++;
             if (!GODic.TryGetValue(name, out var template))
             {
                 template = LocalAssetMgr.Instance.Load_Template(string.IsNullOrEmpty(path) ? name : path + "/" + name)
