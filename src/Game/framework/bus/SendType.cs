@@ -16,7 +16,7 @@ public enum SendType
     GradeChange = 4,
     /// <summary>Template.</summary>
     ExpChange = 5,
-    /// <summary>[double new gold balance] whenever the gold is set.</summary>
+    /// <summary>[double new gold balance] whenever the gold is set; one array refilled for each send, to be read while delivered.</summary>
     GoldChange = 6,
     /// <summary>Template.</summary>
     ScoreChange = 7,
