@@ -130,6 +130,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         AntiqueMgr.Instance.Init();
         FlyRewardMgr.Instance.InitMsg();
         ChestMgr.Instance.Init();
+        MoneyFxMgr.Instance.Init();
         CarMgr.Instance.Init();
         GuideMgr.Instance.Init();
         UpgradeMgr.Instance.Init();

@@ -115,10 +115,16 @@ public sealed class AntiqueMgr : Singleton<AntiqueMgr>
     public AntiqueView GetAntiqueView(int level)
     {
         var view = viewPool.Get();
-        var go = ObjectPool.Instance.Get(ANTIQUE_FOLDER, string.Format(ANTIQUE_TEMPLATE, level + 1), false);
+        var go = ObjectPool.Instance.Get(ANTIQUE_FOLDER, TemplateName(level), false);
         view.SetGO(go, level);
         return view;
     }
+
+    // made once: an antique is caught every minute or two
+    static readonly string[] TemplateNames = Enumerable.Range(1, ANTIQUE_TYPE).Select(n => string.Format(ANTIQUE_TEMPLATE, n)).ToArray();
+
+    static string TemplateName(int level) =>
+        level >= 0 && level < TemplateNames.Length ? TemplateNames[level] : string.Format(ANTIQUE_TEMPLATE, level + 1);
 
     public void RecycleAntiqueView(AntiqueView view) => viewPool.Recycle(view);
 

@@ -18,6 +18,7 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
 
     double m_gold;
     SaveProxy? save;
+    readonly OneValueArgs<double> goldChange = new();
 
     /// <summary>
     /// Setting stores the value and then sends GoldChange with it, even when it did not change. A balance that is
@@ -36,7 +37,7 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
             m_gold = value;
             // a write before Init still lands under the gold key rather than being lost
             (save ??= new SaveProxy(SAVE_PREFIX)).SetDouble(GOLD, m_gold);
-            Send.SendMsg(SendType.GoldChange, new object[] { m_gold });
+            goldChange.Send(SendType.GoldChange, m_gold);
         }
     }
 

@@ -42,19 +42,28 @@ public sealed class FlyAntiqueProxy : Behaviour
     public void Fly(Vector3 startPos, Vector3 endPos, int antiqueLevel)
     {
         if (moveTw.IsActive) moveTw.Kill();
+        (flyFrom, flyTo, flyingLevel) = (startPos, endPos, antiqueLevel);
         Node.LocalScale = Vector3.Zero;
         Node.Position = startPos;
         var scaleIn = Node.TweenScale(1f, SCALE_IN_TIME);
         if (Launch.HasInstance) scaleIn.SetEase(Launch.Instance.OpenWindowCurve);
-        scaleIn.OnComplete(() =>
-        {
-            float duration = MathF.Min(Vector3.Distance(startPos, endPos), MAX_DISTANCE) / SPEED;
-            moveTw = Node.TweenMove(endPos, duration).OnComplete(() => Arrive(antiqueLevel));
-        });
+        scaleIn.OnComplete(onScaledIn ??= MoveToCollection);
     }
 
-    void Arrive(int antiqueLevel)
+    // the flight under way, and its steps made once for every flight of this object
+    Vector3 flyFrom, flyTo;
+    int flyingLevel;
+    Action? onScaledIn, onArrived;
+
+    void MoveToCollection()
     {
+        float duration = MathF.Min(Vector3.Distance(flyFrom, flyTo), MAX_DISTANCE) / SPEED;
+        moveTw = Node.TweenMove(flyTo, duration).OnComplete(onArrived ??= Arrive);
+    }
+
+    void Arrive()
+    {
+        int antiqueLevel = flyingLevel;
         showAntiqueGO?.SetActive(false);
         ObjectPool.Instance.Recycle(Node, false);
         moveTw = default;

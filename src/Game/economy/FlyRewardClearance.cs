@@ -45,14 +45,14 @@ public static class FlyRewardClearance
     }
 
     /// <summary>True when the reward, moving along the straight legs through <paramref name="points"/>, covers no panel on the way.</summary>
-    public static bool IsClearWay(Node reward, params Vector3[] points)
+    public static bool IsClearWay(Node reward, params ReadOnlySpan<Vector3> points)
     {
         if (!Obstacles(reward, out var boxes, out _)) return true;
         for (int i = 1; i < points.Length; i++)
             for (int k = 0; k <= WaySamples; k++)
             {
                 var p = Vector3.Lerp(points[i - 1], points[i], k / (float)WaySamples);
-                if (boxes.Any(b => Inside(b, new Vector2(p.X, p.Y)))) return false;
+                if (InsideAny(boxes, new Vector2(p.X, p.Y))) return false;
             }
         return true;
     }
@@ -65,10 +65,37 @@ public static class FlyRewardClearance
     {
         if (!Obstacles(reward, out var boxes, out var reach)) return y;
         float lo = MathF.Min(fromX, toX), hi = MathF.Max(fromX, toX);
-        var blocking = boxes.Where(b => b.X < hi && b.XMax > lo).ToList();
-        bool Free(float c) => MathF.Abs(c) <= reach.Y && !blocking.Any(b => c > b.Y && c < b.YMax);
-        var free = blocking.SelectMany(b => new[] { b.Y, b.YMax }).Prepend(y).Where(Free).ToList();
-        return free.Count == 0 ? y : free.MinBy(c => MathF.Abs(c - y));
+        bool Blocking(Rect b) => b.X < hi && b.XMax > lo;
+        bool Free(float c)
+        {
+            if (!(MathF.Abs(c) <= reach.Y)) return false;
+            foreach (var b in boxes)
+                if (Blocking(b) && c > b.Y && c < b.YMax) return false;
+            return true;
+        }
+        // the height itself, then the lower and upper edge of each blocking panel: the first nearest free one wins
+        bool found = false;
+        float best = y;
+        void Consider(float c)
+        {
+            if (!Free(c) || (found && !(MathF.Abs(c - y) < MathF.Abs(best - y)))) return;
+            (found, best) = (true, c);
+        }
+        Consider(y);
+        foreach (var b in boxes)
+        {
+            if (!Blocking(b)) continue;
+            Consider(b.Y);
+            Consider(b.YMax);
+        }
+        return best;
+    }
+
+    static bool InsideAny(List<Rect> boxes, Vector2 q)
+    {
+        foreach (var box in boxes)
+            if (Inside(box, q)) return true;
+        return false;
     }
 
     // the box's edge counts as clear, so a point moved onto it stays put
@@ -77,17 +104,22 @@ public static class FlyRewardClearance
     /// <summary>The panels, each grown by half the reward's size (so they hold the reward's centre where it would touch one), and how far the centre may go and keep the reward on screen.</summary>
     static bool Obstacles(Node reward, out List<Rect> boxes, out Vector2 reach)
     {
-        boxes = new List<Rect>();
+        // the run's one list, measured anew for each question: the reward asks at every turn it takes
+        boxes = Runtime.Current.Service<PanelList>().boxes;
+        boxes.Clear();
         reach = default;
         var root = reward.Parent;
         var rect = reward.GetComponent<RectTransform>();
         if (root == null || rect == null) return false;
         UiEventSystem.Current.UpdateLayout();
         var half = TransformHelper.UiWorldBox(rect).Size * (0.5f + Margin);
-        boxes = PanelBoxes(root).Select(b => Rect.FromMinMax(b.Min - half, b.Max + half)).ToList();
+        AddPanelBoxes(root, boxes);
+        for (int i = 0; i < boxes.Count; i++) boxes[i] = Rect.FromMinMax(boxes[i].Min - half, boxes[i].Max + half);
         reach = new Vector2(UiSpace.HalfWidth, UiSpace.CameraSize) - half;
         return true;
     }
+
+    sealed class PanelList { public readonly List<Rect> boxes = new(); }
 
     /// <summary>
     /// The nearest way out of a panel, across its narrow side where the screen allows (above a wide bar rather
@@ -95,28 +127,44 @@ public static class FlyRewardClearance
     /// </summary>
     static Vector2 NearestExit(Rect box, Vector2 q, Vector2? reach)
     {
-        var sideways = new[] { new Vector2(box.X, q.Y), new Vector2(box.XMax, q.Y) };
-        var upDown = new[] { new Vector2(q.X, box.Y), new Vector2(q.X, box.YMax) };
+        ReadOnlySpan<Vector2> sideways = [new(box.X, q.Y), new(box.XMax, q.Y)];
+        ReadOnlySpan<Vector2> upDown = [new(q.X, box.Y), new(q.X, box.YMax)];
         var across = box.Width > box.Height ? upDown : sideways;
         var along = box.Width > box.Height ? sideways : upDown;
-        bool Allowed(Vector2 e) => reach is not { } r || (MathF.Abs(e.X) <= r.X && MathF.Abs(e.Y) <= r.Y);
-        var choice = across.Where(Allowed).ToArray();
-        if (choice.Length == 0) choice = along.Where(Allowed).ToArray();
-        if (choice.Length == 0) choice = across.Concat(along).ToArray();
-        return choice.MinBy(e => Vector2.DistanceSquared(e, q));
+        if (Nearest(across, q, reach, out var exit) || Nearest(along, q, reach, out exit)) return exit;
+        // none within the screen: the nearest of all four, across first on a tie
+        Nearest(across, q, null, out var acrossExit);
+        Nearest(along, q, null, out var alongExit);
+        return Vector2.DistanceSquared(alongExit, q) < Vector2.DistanceSquared(acrossExit, q) ? alongExit : acrossExit;
     }
 
-    static IEnumerable<Rect> PanelBoxes(Node root)
+    /// <summary>The first of the candidates nearest <paramref name="q"/> that keeps within <paramref name="reach"/> (any, without one); false when none does.</summary>
+    static bool Nearest(ReadOnlySpan<Vector2> candidates, Vector2 q, Vector2? reach, out Vector2 nearest)
+    {
+        bool found = false;
+        float best = 0;
+        nearest = default;
+        foreach (var e in candidates)
+        {
+            if (reach is { } r && !(MathF.Abs(e.X) <= r.X && MathF.Abs(e.Y) <= r.Y)) continue;
+            float d = Vector2.DistanceSquared(e, q);
+            if (found && !(d < best)) continue;
+            (found, best, nearest) = (true, d, e);
+        }
+        return found;
+    }
+
+    static void AddPanelBoxes(Node root, List<Rect> boxes)
     {
         foreach (var path in Panels)
             if (root.Find(path) is { ActiveInHierarchy: true } node && node.GetComponent<RectTransform>() is { } r)
-                yield return TransformHelper.UiWorldBox(r);
+                boxes.Add(TransformHelper.UiWorldBox(r));
         foreach (var path in PanelGroups)
         {
             if (root.Find(path) is not { ActiveInHierarchy: true } group) continue;
-            foreach (var child in group.Children)
-                if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } r)
-                    yield return TransformHelper.UiWorldBox(r);
+            for (int i = 0; i < group.ChildCount; i++)
+                if (group.GetChild(i) is { ActiveSelf: true } child && child.GetComponent<RectTransform>() is { } r)
+                    boxes.Add(TransformHelper.UiWorldBox(r));
         }
     }
 }

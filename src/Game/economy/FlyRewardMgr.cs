@@ -89,14 +89,14 @@ public class FlyRewardMgr : Singleton<FlyRewardMgr>
     {
         boostTime = 0;
         BoostOpen = true;
-        Send.SendMsg(SendType.BoostOpen, new object[] { true });
+        Send.SendMsg(SendType.BoostOpen, Send.OnOffArgs(true));
     }
 
     public void OnOpenDoubleIncome(object[] objs)
     {
         doubleIncomeTime = 0;
         DoubleIncomeOpen = true;
-        Send.SendMsg(SendType.DoubleIncomOpen, new object[] { true });
+        Send.SendMsg(SendType.DoubleIncomOpen, Send.OnOffArgs(true));
     }
 
     public void OnOpenADCar(object[] objs)
@@ -110,7 +110,7 @@ public class FlyRewardMgr : Singleton<FlyRewardMgr>
     {
         curClickTime = 0;
         ClickBoostOpen = true;
-        Send.SendMsg(SendType.ClickBoostOpen, new object[] { true });
+        Send.SendMsg(SendType.ClickBoostOpen, Send.OnOffArgs(true));
     }
 
     public void OnAlreadyShowFlyReward(object[] objs)
@@ -138,19 +138,19 @@ public class FlyRewardMgr : Singleton<FlyRewardMgr>
         if (RunsOut(BoostOpen, ref boostTime, MAX_BOOST_TIME, dt))
         {
             BoostOpen = false;
-            Send.SendMsg(SendType.BoostOpen, new object[] { false });
+            Send.SendMsg(SendType.BoostOpen, Send.OnOffArgs(false));
         }
 
         if (RunsOut(ClickBoostOpen, ref curClickTime, MAX_CLICK_TIME, dt))
         {
             ClickBoostOpen = false;
-            Send.SendMsg(SendType.ClickBoostOpen, new object[] { false });
+            Send.SendMsg(SendType.ClickBoostOpen, Send.OnOffArgs(false));
         }
 
         if (RunsOut(DoubleIncomeOpen, ref doubleIncomeTime, MAX_DOUBLEINCOME_TIME, dt))
         {
             DoubleIncomeOpen = false;
-            Send.SendMsg(SendType.DoubleIncomOpen, new object[] { false });
+            Send.SendMsg(SendType.DoubleIncomOpen, Send.OnOffArgs(false));
         }
 
         if (!IsShowFly)

@@ -54,6 +54,7 @@ public sealed class FlyRewardProxy : Behaviour
     public TweenHandle repeTW;
     /// <summary>True once the object has started to leave.</summary>
     public bool isRecycle;
+    /// <summary>The routine that swings the reward, started at its first swing and kept for later visits.</summary>
     public RoutineHandle? coDelay;
     /// <summary>The gold offered when the reward is coins.</summary>
     public int reward;
@@ -61,6 +62,11 @@ public sealed class FlyRewardProxy : Behaviour
     public readonly List<Node> rewardModelList = new();
     public readonly List<Vector3> posList = new() { new(2, 3, 99), new(0, 0, 100), new(2, -3, 99) };
 
+    readonly List<RectTransform> drawnRects = new();
+    // made once: the reward enters and leaves once a minute
+    readonly Action onEntered, onLeft;
+
+    public FlyRewardProxy() => (onEntered, onLeft) = (RepeMove, Hide);
     bool isInit;
     bool isListening;
 
@@ -130,10 +136,12 @@ public sealed class FlyRewardProxy : Behaviour
         }
 
         var boosts = FlyRewardMgr.Instance;
-        var candidates = new List<FlyRewardType>(3) { FlyRewardType.Coin, FlyRewardType.DoubleIncome, FlyRewardType.Boost };
-        if (boosts.DoubleIncomeOpen) candidates.Remove(FlyRewardType.DoubleIncome);
-        if (boosts.BoostOpen) candidates.Remove(FlyRewardType.Boost);
-        curRewardType = candidates[Rand.Range(0, candidates.Count)];
+        Span<FlyRewardType> candidates = stackalloc FlyRewardType[3];
+        int count = 0;
+        candidates[count++] = FlyRewardType.Coin;
+        if (!boosts.DoubleIncomeOpen) candidates[count++] = FlyRewardType.DoubleIncome;
+        if (!boosts.BoostOpen) candidates[count++] = FlyRewardType.Boost;
+        curRewardType = candidates[Rand.Range(0, count)];
         if (curRewardType == FlyRewardType.Coin) reward = GoldReward(income);
 
         string? model = ModelName(curRewardType);
@@ -188,11 +196,8 @@ public sealed class FlyRewardProxy : Behaviour
         repeTW.Kill();
         moveTW = default;
         repeTW = default;
-        if (coDelay != null)
-        {
-            CoDelegator.StopRoutine(coDelay);
-            coDelay = null;
-        }
+        // the swinging routine stays for the next visit
+        nextSwingAt = double.NaN;
     }
 
     /// <summary>Not used by the game: stops and flies off at once.</summary>
@@ -215,14 +220,15 @@ public sealed class FlyRewardProxy : Behaviour
         if (FlyRewardClearance.IsClearWay(Node, side, rest))
         {
             Trans.Position = side;
-            moveTW = Trans.TweenMove(rest, ENTER_TIME).SetEase(Ease.InOutQuad).OnComplete(RepeMove);
+            moveTW = Trans.TweenMove(rest, ENTER_TIME).SetEase(Ease.InOutQuad).OnComplete(onEntered);
             return;
         }
         // a column of buttons at the side: in over or under it, then on to the resting point
         float lane = FlyRewardClearance.Lane(Node, rest.Y, rest.X, side.X);
         var start = new Vector3(side.X, lane, side.Z);
         Trans.Position = start;
-        moveTW = Trans.TweenPath(Way(start, new Vector3(rest.X, lane, rest.Z), rest), ENTER_TIME, PathKind.Linear).SetEase(Ease.InOutQuad).OnComplete(RepeMove);
+        Span<Vector3> legs = stackalloc Vector3[3];
+        moveTW = Trans.TweenPath(Way(start, new Vector3(rest.X, lane, rest.Z), rest, legs), ENTER_TIME, PathKind.Linear).SetEase(Ease.InOutQuad).OnComplete(onEntered);
     }
 
     /// <summary>Picks a resting point other than the current one (its depth is always the front plane).</summary>
@@ -241,18 +247,35 @@ public sealed class FlyRewardProxy : Behaviour
     /// <summary>One wandering move to the other side of the screen; the next starts 7 s after this one.</summary>
     public void RepeMove()
     {
-        RandomPos();
-        dir = -dir;
-        var path = ClearOfPanels(GetMovePath(Trans.Position, RestPoint(new Vector3(repePos.X * dir, repePos.Y, repePos.Z)), PATH_POINTS));
-        repeTW = Trans.TweenPath(path, ANIM_TIME, PathKind.CatmullRom).SetEase(Ease.InOutQuad);
-        coDelay = CoDelegator.StartRoutine(CoRepeMove());
+        Swing();
+        nextSwingAt = ScaledTimeDue.After(ANIM_TIME + WAIT_TIME);
+        if (coDelay is not { IsDone: false }) coDelay = CoDelegator.StartRoutine(CoRepeMove());
     }
 
+    /// <summary>Glides to the next resting point, on the other side.</summary>
+    void Swing()
+    {
+        RandomPos();
+        dir = -dir;
+        Span<Vector3> path = stackalloc Vector3[PATH_POINTS];
+        GetMovePath(Trans.Position, RestPoint(new Vector3(repePos.X * dir, repePos.Y, repePos.Z)), path);
+        ClearOfPanels(path);
+        repeTW = Trans.TweenPath(path, ANIM_TIME, PathKind.CatmullRom).SetEase(Ease.InOutQuad);
+    }
+
+    /// <summary>Scaled clock time of the next swing; NaN while the reward does not swing.</summary>
+    double nextSwingAt = double.NaN;
+
+    /// <summary>A swing after every glide and rest: one routine for every stay, as the reward comes once a minute.</summary>
     public IEnumerator CoRepeMove()
     {
-        yield return new WaitForSeconds(ANIM_TIME + WAIT_TIME);
-        coDelay = null;
-        RepeMove();
+        while (true)
+        {
+            yield return null;
+            if (!ScaledTimeDue.IsDue(nextSwingAt)) continue;
+            Swing();
+            nextSwingAt = ScaledTimeDue.After(ANIM_TIME + WAIT_TIME);
+        }
     }
 
     /// <summary>Flies off past the screen edge on the side it last headed for, then hides.</summary>
@@ -260,16 +283,19 @@ public sealed class FlyRewardProxy : Behaviour
     {
         var from = Trans.Position;
         var side = SidePoint(dir);
-        var path = ClearOfPanels(GetMovePath(from, side, PATH_POINTS));
+        Span<Vector3> points = stackalloc Vector3[PATH_POINTS];
+        GetMovePath(from, side, points);
+        ClearOfPanels(points);
+        ReadOnlySpan<Vector3> path = points;
         var kind = PathKind.CatmullRom;
         if (!FlyRewardClearance.IsClearWay(Node, path))
         {
             // a column of buttons on that side: out over or under it
             float lane = FlyRewardClearance.Lane(Node, from.Y, from.X, side.X);
-            path = Way(from, new Vector3(from.X, lane, Z_POS), new Vector3(side.X, lane, side.Z));
+            path = Way(from, new Vector3(from.X, lane, Z_POS), new Vector3(side.X, lane, side.Z), points);
             kind = PathKind.Linear;
         }
-        repeTW = Trans.TweenPath(path, LEAVE_TIME, kind).SetEase(Ease.InOutQuad).OnComplete(Hide);
+        repeTW = Trans.TweenPath(path, LEAVE_TIME, kind).SetEase(Ease.InOutQuad).OnComplete(onLeft);
     }
 
     /// <summary>
@@ -286,7 +312,8 @@ public sealed class FlyRewardProxy : Behaviour
     /// <summary>Half the width of everything the reward draws (its glow reaches past the bubble), in UI world units.</summary>
     float DrawnHalfWidth()
     {
-        var rects = new List<RectTransform>();
+        var rects = drawnRects;
+        rects.Clear();
         Node.GetComponentsInChildren(rects, includeInactive: true);
         float reach = 0;
         foreach (var r in rects)
@@ -298,17 +325,24 @@ public sealed class FlyRewardProxy : Behaviour
     }
 
     /// <summary>The corner of a two-leg way is left out where it adds nothing (the lane is the start's or end's own height).</summary>
-    static Vector3[] Way(Vector3 start, Vector3 corner, Vector3 end) =>
-        Vector3.DistanceSquared(start, corner) < 1e-6f || Vector3.DistanceSquared(corner, end) < 1e-6f ? new[] { start, end } : new[] { start, corner, end };
+    static ReadOnlySpan<Vector3> Way(Vector3 start, Vector3 corner, Vector3 end, Span<Vector3> into)
+    {
+        if (Vector3.DistanceSquared(start, corner) < 1e-6f || Vector3.DistanceSquared(corner, end) < 1e-6f)
+        {
+            (into[0], into[1]) = (start, end);
+            return into[..2];
+        }
+        (into[0], into[1], into[2]) = (start, corner, end);
+        return into[..3];
+    }
 
     /// <summary>Where the object rests for a resting point: the point, or the nearest spot beside it clear of the main screen's panels.</summary>
     public Vector3 RestPoint(Vector3 point) => FlyRewardClearance.Clear(Node, point, onScreen: true);
 
     /// <summary>The path's points are moved off the panels, so the object never glides over a button on the way.</summary>
-    Vector3[] ClearOfPanels(Vector3[] path)
+    void ClearOfPanels(Span<Vector3> path)
     {
         for (int i = 0; i < path.Length; i++) path[i] = FlyRewardClearance.Clear(Node, path[i], onScreen: true);
-        return path;
     }
 
     /// <summary>
@@ -318,12 +352,19 @@ public sealed class FlyRewardProxy : Behaviour
     public static Vector3[] GetMovePath(Vector3 start, Vector3 end, int number)
     {
         var points = new Vector3[number];
+        GetMovePath(start, end, points);
+        return points;
+    }
+
+    /// <summary>The same path, written into <paramref name="points"/> (as many as it holds).</summary>
+    public static void GetMovePath(Vector3 start, Vector3 end, Span<Vector3> points)
+    {
+        int number = points.Length;
         float height = start.Y * PATH_LIFT;
         points[0] = new Vector3(start.X, height, start.Z);
         for (int i = 1; i < number; i++)
             points[i] = new Vector3(points[i - 1].X + (end.X - start.X) / number, height + GetRamdomLength(i), Z_POS);
         points[number - 1] = new Vector3(end.X, end.Y, Z_POS);
-        return points;
     }
 
     /// <summary>Up a little on odd steps, down a little on even ones.</summary>

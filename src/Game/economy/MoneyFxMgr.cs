@@ -1,10 +1,13 @@
+using System.Collections;
 using System.Numerics;
 using Salvage.Engine.Core;
+using Salvage.Engine.Routines;
 using Salvage.Engine.Scene;
 using Salvage.Engine.UI.Typesetting;
-using Salvage.Game.Framework.Numbers;
+using Salvage.Game.Framework.Bus;
 using Salvage.Game.Framework.Pools;
 using Salvage.Game.Framework.Singletons;
+using Salvage.Game.Framework.Timers;
 
 namespace Salvage.Game.Economy;
 
@@ -52,6 +55,41 @@ public sealed class MoneyFxMgr : Singleton<MoneyFxMgr>
 
     public void RecycleShowText(ShowEarnProxy item) => earnTextPool.Recycle(item);
 
+    // One routine takes back every text that is up, rather than one routine per text: a text shows at every payout.
+    RoutineHandle? recycler;
+
+    /// <summary>Makes sure the texts up go back to the pool once their <see cref="ShowEarnProxy.recycleAt"/> has come.</summary>
+    public void RecycleWhenDue()
+    {
+        if (recycler is { IsDone: false }) return;
+        recycler = CoDelegator.StartRoutine(RecycleDueTexts());
+    }
+
+    /// <summary>Each frame after the updates, oldest first, as long as texts are up.</summary>
+    IEnumerator RecycleDueTexts()
+    {
+        var texts = earnTextPool.usingList;
+        while (texts.Count > 0)
+        {
+            yield return null;
+            for (int i = 0; i < texts.Count;)
+            {
+                if (ScaledTimeDue.IsDue(texts[i].recycleAt)) RecycleShowText(texts[i]);
+                else i++;
+            }
+        }
+    }
+
+    public void Init() => Send.RegisterMsg(SendType.NumberNotationChange, OnNumberNotationChange);
+
+    public void Clear() => Send.UnregisterMsg(SendType.NumberNotationChange, OnNumberNotationChange);
+
+    /// <summary>The texts up now are written again in the new notation.</summary>
+    public void OnNumberNotationChange(object[] objs)
+    {
+        foreach (var item in earnTextPool.usingList) item.WriteText();
+    }
+
     /// <summary>A text shown a moment ago that a new one over <paramref name="pos"/> would overlap on screen, or null.</summary>
     ShowEarnProxy? CrowdedBy(Vector3 pos, double value)
     {
@@ -59,7 +97,7 @@ public sealed class MoneyFxMgr : Singleton<MoneyFxMgr>
         if (camera == null) return null;
         var at = camera.WorldToScreenPoint(pos + RAISE * Vector3.UnitY);
         float line = Vector3.Distance(camera.WorldToScreenPoint(pos + RAISE * Vector3.UnitY + TEXT_SIZE * camera.Node.Up), at);
-        float width = Width("+" + AcNumMgr.ACNum(value, false, 3) + (FlyRewardMgr.Instance.DoubleIncomeOpen ? " X2" : ""), line);
+        float width = Width(ShowEarnProxy.PlainTextOf(value), line);
         foreach (var item in earnTextPool.usingList)
         {
             if (item.ItemGO == null || Time.time - item.shownAt > SAME_MOMENT) continue;

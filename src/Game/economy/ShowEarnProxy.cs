@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Salvage.Engine.Animation;
 using Salvage.Engine.Core;
-using Salvage.Engine.Routines;
 using Salvage.Engine.Scene;
 using Salvage.Game.Framework.Numbers;
 using Salvage.Game.Framework.Pools;
@@ -16,6 +14,9 @@ public sealed class ShowEarnProxy : ComponentItem
 {
     public const string TEXT_PATH = "Animation/Text";
     public const string DOUBLE_MARK = " <color=#FFF402>X2</color>";
+    /// <summary>The double mark as the player reads it, without its colour.</summary>
+    public const string DOUBLE_MARK_PLAIN = " X2";
+    public const string EARN_PREFIX = "+";
     /// <summary>How long a text stays up before it returns to the pool.</summary>
     public const float SHOW_TIME = 1.5f;
 
@@ -27,6 +28,8 @@ public sealed class ShowEarnProxy : ComponentItem
     /// <summary>Game time at which the text was shown, and the amount it shows (more than one chest's when merged).</summary>
     public float shownAt;
     public double shownValue;
+    /// <summary>Clock time (scaled) from which the text goes back to the pool.</summary>
+    public double recycleAt;
 
     public void SetGO(Node go)
     {
@@ -49,9 +52,10 @@ public sealed class ShowEarnProxy : ComponentItem
         ItemGO.Position = pos + 2 * Vector3.UnitY;
         ItemGO.EulerAngles = angle;
         shownAt = Time.time;
+        recycleAt = ScaledTimeDue.After(SHOW_TIME);
         shownValue = value;
         WriteText();
-        CoDelegator.StartRoutine(RecycleLater());
+        MoneyFxMgr.Instance.RecycleWhenDue();
     }
 
     /// <summary>Another chest paid in the same moment right beside this one: one text shows both.</summary>
@@ -62,21 +66,23 @@ public sealed class ShowEarnProxy : ComponentItem
     }
 
     /// <summary>The text without its colour mark-up, as the player reads it.</summary>
-    public string PlainText => txtCount == null ? "" : RichText.Strip(txtCount.Text);
+    public string PlainText => txtCount == null ? "" : plainText;
+    string plainText = "";
 
-    void WriteText()
+    /// <summary>What the text of <paramref name="value"/> reads now, without its colour mark-up.</summary>
+    public static string PlainTextOf(double value) => TextOf(value, DOUBLE_MARK_PLAIN);
+
+    /// <summary>The text again, in the notation now in force.</summary>
+    public void WriteText()
     {
         if (txtCount == null) return;
-        string text = "+" + AcNumMgr.ACNum(shownValue, false, 3);
-        if (FlyRewardMgr.Instance.DoubleIncomeOpen) text += DOUBLE_MARK;
-        txtCount.Text = text;
+        // the amounts repeat (a car's chest pays the same each time), so their strings are kept
+        txtCount.Text = TextOf(shownValue, DOUBLE_MARK);
+        plainText = PlainTextOf(shownValue);
     }
 
-    IEnumerator RecycleLater()
-    {
-        yield return new WaitForSeconds(SHOW_TIME);
-        MoneyFxMgr.Instance.RecycleShowText(this);
-    }
+    static string TextOf(double value, string doubleMark) =>
+        TextCache.Of(AcNumMgr.Format(EARN_PREFIX, value, false, 3, FlyRewardMgr.Instance.DoubleIncomeOpen ? doubleMark : ""));
 
     public override void Show()
     {

@@ -5,7 +5,6 @@ using Salvage.Engine.UI;
 using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Bus;
-using Salvage.Game.Framework.Numbers;
 using Salvage.Game.UI;
 
 namespace Salvage.Game.Screens;
@@ -92,6 +91,7 @@ public sealed class AntiqueWindow : BaseWindowWrapper<AntiqueWindow>
         btnADGet?.OnClick.AddListener(OnADGetClick);
         btnLeft?.OnClick.AddListener(OnLeftClick);
         btnRight?.OnClick.AddListener(OnRightClick);
+        Send.RegisterMsg(SendType.NumberNotationChange, OnNumberNotationChange);
     }
 
     public override void ClearMsg()
@@ -101,7 +101,10 @@ public sealed class AntiqueWindow : BaseWindowWrapper<AntiqueWindow>
         btnADGet?.OnClick.RemoveListener(OnADGetClick);
         btnLeft?.OnClick.RemoveListener(OnLeftClick);
         btnRight?.OnClick.RemoveListener(OnRightClick);
+        Send.UnregisterMsg(SendType.NumberNotationChange, OnNumberNotationChange);
     }
+
+    void OnNumberNotationChange(object[] objs) => ShowSellCount();
 
     // ---- pages ----
 
@@ -118,7 +121,7 @@ public sealed class AntiqueWindow : BaseWindowWrapper<AntiqueWindow>
             HideModel(ref showCurAntiqueGO);
             HideModel(ref showPreAntiqueGO);
             sellCount = 0;
-            Util.SetText(txtSellCount, AcNumMgr.ACNum(sellCount, false, 3));
+            ShowSellCount();
         }
         else
         {
@@ -171,8 +174,10 @@ public sealed class AntiqueWindow : BaseWindowWrapper<AntiqueWindow>
     {
         if (!HasCurPage()) return;
         sellCount = antiqueList[curPage - 1].antiqueReward;
-        Util.SetText(txtSellCount, AcNumMgr.ACNum(sellCount, false, 3));
+        ShowSellCount();
     }
+
+    void ShowSellCount() => Util.SetAmount(txtSellCount, sellCount);
 
     public void RefreshNextButtonShow()
     {

@@ -8,7 +8,7 @@ namespace Salvage.Game.Screens;
 
 /// <summary>
 /// The upgrade bar at the bottom of the main screen: one button per upgrade, each child named after its
-/// <see cref="UpgradeType"/>. Prices are rewritten when the fleet or a merge changes; colours and the ad
+/// <see cref="UpgradeType"/>. Prices are rewritten when the fleet, a merge or the number notation changes; colours and the ad
 /// buttons are re-checked on every gold change.
 /// </summary>
 public sealed class BottomView
@@ -60,6 +60,7 @@ public sealed class BottomView
         Send.RegisterMsg(SendType.GoldChange, OnGoldChange);
         Send.RegisterMsg(SendType.RefreshBottomView, OnRefreshBottomView);
         Send.RegisterMsg(SendType.RefreshUpgradeButton, OnRefreshUpgradeButton);
+        Send.RegisterMsg(SendType.NumberNotationChange, OnRefreshBottomView);
     }
 
     public void ClearMsg()
@@ -67,6 +68,7 @@ public sealed class BottomView
         Send.UnregisterMsg(SendType.GoldChange, OnGoldChange);
         Send.UnregisterMsg(SendType.RefreshBottomView, OnRefreshBottomView);
         Send.UnregisterMsg(SendType.RefreshUpgradeButton, OnRefreshUpgradeButton);
+        Send.UnregisterMsg(SendType.NumberNotationChange, OnRefreshBottomView);
     }
 
     public void OnGoldChange(object[] objs) => CheckAllButton();

@@ -6,7 +6,6 @@ using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Assets;
 using Salvage.Game.Framework.Bus;
-using Salvage.Game.Framework.Numbers;
 using Salvage.Game.UI;
 
 namespace Salvage.Game.Screens;
@@ -57,7 +56,7 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
     {
         curRewardType = type;
         this.reward = reward;
-        if (type == FlyRewardType.Coin && txtReward != null) txtReward.Content = AcNumMgr.ACNum(reward, false, 3);
+        ShowReward();
         coinGO?.SetActive(type == FlyRewardType.Coin);
         boostGO?.SetActive(type == FlyRewardType.Boost);
         doubleIncomeGO?.SetActive(type == FlyRewardType.DoubleIncome);
@@ -83,6 +82,7 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
         btnCoin?.OnClick.AddListener(OnAdClick);
         btnBoost?.OnClick.AddListener(OnAdClick);
         btnDoubleIncome?.OnClick.AddListener(OnAdClick);
+        Send.RegisterMsg(SendType.NumberNotationChange, OnNumberNotationChange);
     }
 
     public override void ClearMsg()
@@ -91,6 +91,14 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
         btnCoin?.OnClick.RemoveListener(OnAdClick);
         btnBoost?.OnClick.RemoveListener(OnAdClick);
         btnDoubleIncome?.OnClick.RemoveListener(OnAdClick);
+        Send.UnregisterMsg(SendType.NumberNotationChange, OnNumberNotationChange);
+    }
+
+    void OnNumberNotationChange(object[] objs) => ShowReward();
+
+    void ShowReward()
+    {
+        if (curRewardType == FlyRewardType.Coin && txtReward != null) Util.SetAmount(txtReward, reward);
     }
 
     public void OnCloseClick() => WindowMgr.Instance.CloseWindow<FlyRewardWindow>();

@@ -4,7 +4,6 @@ using Salvage.Engine.UI;
 using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Bus;
-using Salvage.Game.Framework.Numbers;
 using Salvage.Game.UI;
 using Salvage.Game.World;
 
@@ -44,6 +43,7 @@ public sealed class TopView
         Send.RegisterMsg(SendType.ClickBoostOpen, OnClickBoostOpen);
         Send.RegisterMsg(SendType.DoubleIncomOpen, OnDoubleIncomOpen);
         Send.RegisterMsg(SendType.RefreshPersecondIncomeText, OnRefreshPersecondIncomeText);
+        Send.RegisterMsg(SendType.NumberNotationChange, OnNumberNotationChange);
     }
 
     public void ClearMsg()
@@ -54,6 +54,7 @@ public sealed class TopView
         Send.UnregisterMsg(SendType.ClickBoostOpen, OnClickBoostOpen);
         Send.UnregisterMsg(SendType.DoubleIncomOpen, OnDoubleIncomOpen);
         Send.UnregisterMsg(SendType.RefreshPersecondIncomeText, OnRefreshPersecondIncomeText);
+        Send.UnregisterMsg(SendType.NumberNotationChange, OnNumberNotationChange);
     }
 
     public void OnBoostOpen(object[] objs) => RefreshPersecondIncome();
@@ -61,6 +62,7 @@ public sealed class TopView
     public void OnClickBoostOpen(object[] objs) => RefreshPersecondIncome();
     public void OnDoubleIncomOpen(object[] objs) => RefreshPersecondIncome();
     public void OnRefreshPersecondIncomeText(object[] objs) => RefreshPersecondIncome();
+    public void OnNumberNotationChange(object[] objs) => OnPreOpen();
 
     /// <summary>Coins burst from the given world point and fly to the gold icon.</summary>
     public void OnShowFlyEffect(object[] objs)
@@ -74,7 +76,10 @@ public sealed class TopView
         GainCoinCtrl.Instance.ShowFlyEffect(0, start, target, FLY_COIN_COUNT, FLY_COIN_SPRITE);
     }
 
-    public void RefreshGoldText() => Util.SetText(txtGold, AcNumMgr.ACNum(CurrencyMgr.Instance.Gold, false, 3));
+    public const string INCOME_PREFIX = "+$";
+    public const string INCOME_SUFFIX = "/s";
+
+    public void RefreshGoldText() => Util.SetAmount(txtGold, CurrencyMgr.Instance.Gold);
 
     /// <summary>The world's income per second, doubled by each running boost (tap, speed, double income).</summary>
     public void RefreshPersecondIncome()
@@ -82,6 +87,6 @@ public sealed class TopView
         double income = WorldMgr.Instance.HasWorldInfo ? WorldMgr.Instance.CurWorldInfo.PersecondIncome : 0;
         var boosts = FlyRewardMgr.Instance;
         double value = boosts.PayoutFactor * (boosts.SpeedFactor * income);
-        Util.SetText(txtPersecondIncome, "+$" + AcNumMgr.ACNum(value, true, 3) + "/s");
+        Util.SetAmount(txtPersecondIncome, value, getFloat: true, INCOME_PREFIX, INCOME_SUFFIX);
     }
 }

@@ -5,7 +5,6 @@ using Salvage.Engine.UI;
 using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Bus;
-using Salvage.Game.Framework.Numbers;
 using Salvage.Game.UI;
 using Salvage.Game.World;
 
@@ -21,6 +20,11 @@ public sealed class UpgradeItemView
     public const string UNLOCK_SHADOW = "#914107";
     public const string LOCK = "#A6A6A6";
     public const string LOCK_SHADOW = "#4D4D4D";
+    // read once: the check runs on every gold change
+    static readonly Color UnlockColor = Palette.Html(UNLOCK);
+    static readonly Color UnlockShadowColor = Palette.Html(UNLOCK_SHADOW);
+    static readonly Color LockColor = Palette.Html(LOCK);
+    static readonly Color LockShadowColor = Palette.Html(LOCK_SHADOW);
     public const string MAX_TEXT = "Max";
     /// <summary>Trucks on the ring out of its slots, shown on the car button.</summary>
     public const string CAR_COUNT_TEXT = "{0}/{1}";
@@ -64,7 +68,8 @@ public sealed class UpgradeItemView
     public void Refresh()
     {
         if (info == null) return;
-        Util.SetText(txtGold, info.IsMax() ? MAX_TEXT : AcNumMgr.ACNum(info.curCost, false, 3));
+        if (info.IsMax()) Util.SetText(txtGold, MAX_TEXT);
+        else Util.SetAmount(txtGold, info.curCost);
         // the collection's changes all refresh the bar, so the count follows every car that comes or goes
         if (txtCarCount != null) txtCarCount.Content = string.Format(CAR_COUNT_TEXT, CarMgr.Instance.ViewList.Count, WorldInfo.CAR_MAX_COUNT);
         CheckButton();
@@ -75,9 +80,8 @@ public sealed class UpgradeItemView
         if (info == null) return;
         bool can = info.CanUpgrade();
         if (btnClick != null) btnClick.Interactable = can;
-        var tool = ToolMgr.Instance;
-        if (imgButton != null) imgButton.Color = tool.HexToColor(can ? UNLOCK : LOCK);
-        if (shadowButton != null) shadowButton.EffectColor = tool.HexToColor(can ? UNLOCK_SHADOW : LOCK_SHADOW);
+        if (imgButton != null) imgButton.Color = can ? UnlockColor : LockColor;
+        if (shadowButton != null) shadowButton.EffectColor = can ? UnlockShadowColor : LockShadowColor;
         if (btnAD != null) btnAD.Node.LocalScale = ShowsAdButton(can) ? Vector3.One : Vector3.Zero;
     }
 

@@ -16,6 +16,9 @@ public sealed class AnimText : Behaviour
     double startNum, targetNum;
     float timer;
     bool isAnim;
+    bool shown;
+    double shownValue;
+    NumberNotation shownIn;
 
     protected override void Awake() => txt = GetComponent<Text>();
 
@@ -31,7 +34,12 @@ public sealed class AnimText : Behaviour
 
     protected override void Update()
     {
-        if (!isAnim) return;
+        if (!isAnim)
+        {
+            // a new notation shows on the next frame
+            if (shown && shownIn != AcNumMgr.Notation) Show(shownValue);
+            return;
+        }
         timer += Time.deltaTime;
         float t = animTime > 0 ? Math.Clamp(timer / animTime, 0f, 1f) : 1f;
         Show(startNum + (targetNum - startNum) * t);
@@ -40,6 +48,8 @@ public sealed class AnimText : Behaviour
 
     void Show(double value)
     {
-        if (txt != null) txt.Content = headStr + AcNumMgr.ACNum(value, false, 3);
+        if (txt == null) return;
+        (shown, shownValue, shownIn) = (true, value, AcNumMgr.Notation);
+        Util.SetAmount(txt, value, prefix: headStr);
     }
 }

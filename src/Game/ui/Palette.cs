@@ -59,5 +59,6 @@ public static class Palette
     public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
     public static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
 
-    static Color Html(string hex) => Color.TryParseHtml(hex, out var c) ? c : throw new ArgumentException("not a colour: " + hex);
+    /// <summary>The colour of an html text such as "#F27F18", for colours read once; a text that is none throws.</summary>
+    public static Color Html(string hex) => Color.TryParseHtml(hex, out var c) ? c : throw new ArgumentException("not a colour: " + hex);
 }

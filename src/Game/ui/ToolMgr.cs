@@ -68,6 +68,17 @@ public class ToolMgr : Singleton<ToolMgr>
     {
         if (seconds == 0 && !containZero) return "--:--";
         int n = (int)seconds;
+        if (timeTexts.TryGetValue(n, out var known)) return known;
+        if (timeTexts.Count >= MaxTimeTexts) timeTexts.Clear();
+        return timeTexts[n] = TimeText(n);
+    }
+
+    // the countdowns show the same few hundred seconds again and again: each text is made once
+    const int MaxTimeTexts = 4096;
+    readonly Dictionary<int, string> timeTexts = new();
+
+    static string TimeText(int n)
+    {
         int minutes = n / 60;
         int secs = n - 60 * minutes;
         string m = n < 600 ? "0" + minutes : minutes.ToString();

@@ -3,6 +3,7 @@ using Salvage.Engine.UI;
 using Salvage.Engine.UI.Sprites;
 using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Framework.Assets;
+using Salvage.Game.Framework.Numbers;
 
 namespace Salvage.Game.UI;
 
@@ -13,6 +14,17 @@ public static class Util
     {
         if (txt == null) { Log.Error("SetText: no text element for \"" + str + "\""); return; }
         txt.Content = str ?? string.Empty;
+    }
+
+    /// <summary>
+    /// Shows an amount in the run's notation between <paramref name="prefix"/> and <paramref name="suffix"/>; a
+    /// label that already shows that text keeps its string, so an unchanged figure costs no allocation.
+    /// </summary>
+    public static void SetAmount(Text? txt, double amount, bool getFloat = false, string prefix = "", string suffix = "")
+    {
+        var text = AcNumMgr.Format(prefix, amount, getFloat, 3, suffix);
+        if (txt == null) { Log.Error("SetAmount: no text element for \"" + text.ToString() + "\""); return; }
+        if (!text.SequenceEqual(txt.Content)) txt.Content = new string(text);
     }
 
     /// <summary>Sets the text to <paramref name="format"/> filled with <paramref name="args"/>; a bad format is logged and shown as it is.</summary>

@@ -56,11 +56,21 @@ public class ChestView : PullUpItem
     }
 
     /// <summary>Level n (1..5) takes the lid and body meshes of n and bursts 4n + 4 coins from each emitter.</summary>
+    // the names of the levels a chest can have, made once: a chest is caught every few seconds
+    static readonly string[] LidMeshes = MeshNames(LID_MESH);
+    static readonly string[] BodyMeshes = MeshNames(BODY_MESH);
+
+    static string[] MeshNames(string format) =>
+        Enumerable.Range(0, RopeProxy.MAX_CHEST_LEVEL + 1).Select(level => string.Format(format, level)).ToArray();
+
+    static string MeshName(string[] names, string format, int level) =>
+        level >= 0 && level < names.Length ? names[level] : string.Format(format, level);
+
     public void SetLevel(int level)
     {
         var assets = AssetMgr.Instance;
-        if (upMesh != null) upMesh.Mesh = assets.GetMesh<Mesh>(MESH_FOLDER, string.Format(LID_MESH, level));
-        if (bottomMesh != null) bottomMesh.Mesh = assets.GetMesh<Mesh>(MESH_FOLDER, string.Format(BODY_MESH, level));
+        if (upMesh != null) upMesh.Mesh = assets.GetMesh<Mesh>(MESH_FOLDER, MeshName(LidMeshes, LID_MESH, level));
+        if (bottomMesh != null) bottomMesh.Mesh = assets.GetMesh<Mesh>(MESH_FOLDER, MeshName(BodyMeshes, BODY_MESH, level));
         burst1 = new Burst(0, 4 * level + 4, 1);
         burst2 = new Burst(0, 4 * level + 4, 1);
         SetBurst("getcash", burst1);

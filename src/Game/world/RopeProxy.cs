@@ -22,7 +22,7 @@ public class RopeProxy : Behaviour
     const float SINK_DEPTH = -13f, SINK_TIME = 1.4f;
     const float PULL_BACK_SPEED = 6f;
     const float MID_RADIUS = 3.9f, MID_HEIGHT = 0.2f;
-    const int MAX_CHEST_LEVEL = 5;
+    public const int MAX_CHEST_LEVEL = 5;
 
     public LineRenderer? line;
     public Node? startTF;

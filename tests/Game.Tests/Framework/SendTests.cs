@@ -212,7 +212,7 @@ public class SendTests : FreshRuntime
         "GetNewAntique", "RefreshPersecondIncomeText", "RefreshPersecondIncome", "HideFlyReward", "OpenBoost",
         "OpenDoubleIncome", "AlreadyShowFlyReward", "BoostOpen", "DoubleIncomOpen", "ShowFlyReward", "ADCarOpen",
         "OpenADCar", "OpenClick", "ClickBoostOpen", "RemoveAntique", "CurGuideOver", "UpgradeAddIncome", "SetADCar",
-        "RefreshAntiqueIcon",
+        "RefreshAntiqueIcon", "NumberNotationChange",
     ];
 
     [Fact]

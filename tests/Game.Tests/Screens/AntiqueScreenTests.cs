@@ -71,6 +71,19 @@ public sealed class AntiqueScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_sale_value_is_written_again_in_a_new_number_notation()
+    {
+        Open(0);
+        AntiqueMgr.Instance.antiqueList[0].antiqueReward = 123456;
+        Win.RefreshSellText();
+        Assert.Equal("123.5K", Win.txtSellCount!.Content);
+
+        AcNumMgr.Notation = NumberNotation.Engineering;
+        game.RunFrames(1);
+        Assert.Equal("123e3", Win.txtSellCount!.Content);
+    }
+
+    [Fact]
     public void Pages_run_in_kind_order_from_the_first_page()
     {
         Open(2, 0, 5);

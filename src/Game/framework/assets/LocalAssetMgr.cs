@@ -55,9 +55,12 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
     /// A sound by name: a clip registered or shipped under "Sound/", else the game's own made sound of that name
     /// (<see cref="GameSounds"/>), kept under the same path from then on.
     /// </summary>
+    // sounds are played by name many times a minute: their paths are joined once
+    readonly Dictionary<string, string> musicPaths = new();
+
     public AudioClip? Load_Music(string name)
     {
-        string path = basic_music + name;
+        if (!musicPaths.TryGetValue(name, out var path)) musicPaths[name] = path = basic_music + name;
         var clip = Resources.Load<AudioClip>(path);
         if (clip == null && GameSounds.MakeClip(name) is { } made)
         {

@@ -6,6 +6,11 @@ public sealed class Send : BaseSend<SendType, Send>
     /// <summary>The one array sent with every message that carries no arguments.</summary>
     public static readonly object[] EmptyArgs = Array.Empty<object>();
 
+    /// <summary>The arrays of the on/off messages ("[bool on]"), shared like <see cref="EmptyArgs"/>: subscribers only read them.</summary>
+    public static object[] OnOffArgs(bool on) => on ? OnArgs : OffArgs;
+    static readonly object[] OnArgs = { true };
+    static readonly object[] OffArgs = { false };
+
     public static void RegisterMsg(SendType _type, BroadcastCallBack _callback) => Instance.BaseRegisterMsg(_type, _callback);
 
     public static void UnregisterMsg(SendType _type, BroadcastCallBack _callback) => Instance.BaseUnregisterMsg(_type, _callback);

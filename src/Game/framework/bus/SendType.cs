@@ -16,7 +16,7 @@ public enum SendType
     GradeChange = 4,
     /// <summary>Template.</summary>
     ExpChange = 5,
-    /// <summary>[double new gold balance] whenever the gold is set.</summary>
+    /// <summary>[double new gold balance] whenever the gold is set; one array refilled for each send, to be read while delivered.</summary>
     GoldChange = 6,
     /// <summary>Template.</summary>
     ScoreChange = 7,
@@ -112,4 +112,6 @@ public enum SendType
     SetADCar = 52,
     /// <summary>[] an antique was removed; its icon should refresh.</summary>
     RefreshAntiqueIcon = 53,
+    /// <summary>[] amounts are now written in another notation: labels that show one write it again.</summary>
+    NumberNotationChange = 54,
 }

@@ -15,7 +15,11 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     public readonly Dictionary<string, List<Node>> poolDic = new();
     public readonly Dictionary<string, Template> GODic = new();
     public readonly Dictionary<string, List<Node>> allPoolDic = new();
+    readonly Dictionary<string, string> cloneNames = new();
     Node? poolTrans;
+
+    /// <summary>Instances made so far (the rest were reused); steady play raises it only when more are in use at once than ever before.</summary>
+    public int MadeCount { get; private set; }
 
     /// <summary>The "Pool" node: parent of recycled instances and default parent of new ones.</summary>
     public Node? PoolTrans => poolTrans;
@@ -38,7 +42,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     public Node GetGO(string? path, object templateName, Node? parentTrans, bool isResetPos)
     {
         string name = templateName.ToString() ?? "";
-        string cloneName = name + "(Clone)";
+        string cloneName = CloneNameOf(name);
         Node go;
         if (poolDic.TryGetValue(cloneName, out var free) && free.Count > 0)
         {
@@ -48,6 +52,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
         }
         else
         {
+            MadeCount++;
             if (!GODic.TryGetValue(name, out var template))
             {
                 template = LocalAssetMgr.Instance.Load_Template(string.IsNullOrEmpty(path) ? name : path + "/" + name)
@@ -65,6 +70,13 @@ public sealed class ObjectPool : Singleton<ObjectPool>
         }
         go.SetActive(true);
         return go;
+    }
+
+    /// <summary>The name instances of a template carry; made once per template, as effects are taken many times a minute.</summary>
+    string CloneNameOf(string name)
+    {
+        if (!cloneNames.TryGetValue(name, out var cloneName)) cloneNames[name] = cloneName = name + "(Clone)";
+        return cloneName;
     }
 
     /// <summary>

@@ -18,7 +18,14 @@ public sealed class SaveProxy
         keyPrefix = baseSaveKey.ToString() + "_";
     }
 
-    public string GetSaveKey(string key) => keyPrefix + key;
+    // the full keys made so far: the gold is written at every payout
+    readonly Dictionary<string, string> saveKeys = new();
+
+    public string GetSaveKey(string key)
+    {
+        if (!saveKeys.TryGetValue(key, out var full)) saveKeys[key] = full = keyPrefix + key;
+        return full;
+    }
 
     public bool GetBool(string key, bool defaultValue) => LocalSave.GetBool(GetSaveKey(key), defaultValue);
     public void SetBool(string key, bool value) => LocalSave.SetBool(GetSaveKey(key), value);
