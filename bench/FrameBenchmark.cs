@@ -65,13 +65,17 @@ public static class FrameBenchmark
     /// <summary>
     /// Ten more minutes of the same play, frame by frame: the share of frames that allocate nothing, of all frames
     /// and of those without a game event (a message on the bus, which covers payouts, purchases, saves, boosts,
-    /// antiques and the flying reward; an interstitial; a pool growing past its peak).
+    /// antiques and the flying reward; an interstitial; a pool growing past its peak; a line in the log, such as
+    /// an ad that finished loading).
     /// </summary>
     static void PrintZeroByteShare(HeadlessHost host, int frames)
     {
         bool eventful = false;
         BroadcastCallBack onMessage = _ => eventful = true;
         foreach (var type in Enum.GetValues<SendType>()) Send.RegisterMsg(type, onMessage);
+        Action<LogEntry> onLog = _ => eventful = true;
+        var logs = Runtime.Current.Logs;
+        logs.Written += onLog;
         int zero = 0, quiet = 0, quietZero = 0;
         for (int i = 0; i < frames; i++)
         {
@@ -88,6 +92,7 @@ public static class FrameBenchmark
             if (!allocated) quietZero++;
         }
         foreach (var type in Enum.GetValues<SendType>()) Send.UnregisterMsg(type, onMessage);
+        logs.Written -= onLog;
         Console.WriteLine($"0-B frames: {100.0 * zero / frames:F2} % of {frames}, {100.0 * quietZero / Math.Max(1, quiet):F2} % of the {quiet} without a game event");
     }
 }
