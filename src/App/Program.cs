@@ -84,6 +84,8 @@ IHost host = options.Headless
         DataDir = options.DataDir,
         FontPath = ShippedFont.Find(),
     });
+if (host is RaylibHost window)
+    StartupMarks.Watch(window, () => options.Scene != null || Salvage.Game.Screens.GameStateMgr.Instance.curState == Salvage.Game.Framework.Boot.GameState.Main);
 try
 {
     host.Run(options.Frames);

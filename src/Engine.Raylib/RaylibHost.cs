@@ -23,6 +23,8 @@ public sealed class RaylibHost : IHost
     public RaylibRenderer? Renderer { get; private set; }
     /// <summary>Raised once the window and renderer exist, before the first frame.</summary>
     public event Action<RaylibRenderer>? Started;
+    /// <summary>Raised after each frame is on screen (its buffers swapped).</summary>
+    public event Action? FrameShown;
     public int FramesRun { get; private set; }
     /// <summary>Mean frames per second over the run (wall clock).</summary>
     public double AverageFps { get; private set; }
@@ -74,6 +76,7 @@ public sealed class RaylibHost : IHost
                     Capture(Path.Combine(options.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
                 if (quitting && options.ScreenshotPath != null) Capture(options.ScreenshotPath);
                 EndDrawing();
+                FrameShown?.Invoke();
                 if (quitting) break;
             }
         }

@@ -15,12 +15,14 @@ public sealed class RaylibRenderer : IDisposable
     public RaylibRenderer(Runtime runtime, string? fontPath = null)
     {
         var fonts = new FontCache(fontPath);
+        var stats = new RenderStats();
         Frame = new RenderFrame
         {
+            Stats = stats,
             Runtime = runtime,
             Fonts = fonts,
             RenderTextures = new RenderTextureCache(),
-            Scene = new SceneDrawer(fonts),
+            Scene = new SceneDrawer(fonts, stats),
         };
         AddPass(new RenderTexturePass());
         AddPass(new ScenePass());
@@ -42,11 +44,13 @@ public sealed class RaylibRenderer : IDisposable
     {
         Frame.Width = width;
         Frame.Height = height;
+        Frame.Stats.BeginFrame();
         for (int i = 0; i < passes.Count; i++)
         {
             try { passes[i].Draw(Frame); }
             catch (Exception e) { Log.Exception(e, $"Render pass {passes[i].GetType().Name} failed:"); }
         }
+        Frame.Stats.EndFrame();
     }
 
     public void Dispose()

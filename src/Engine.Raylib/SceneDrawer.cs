@@ -20,6 +20,7 @@ public sealed class SceneDrawer : IDisposable
     readonly MeshCache meshes = new();
     readonly LitShader lit = new();
     readonly FontCache fonts;
+    readonly RenderStats stats;
     readonly Raylib_cs.Material material;
     readonly Texture2D softDot;
     readonly List<Drawable> opaque = new();
@@ -35,9 +36,10 @@ public sealed class SceneDrawer : IDisposable
 
     public MeshCache Meshes => meshes;
 
-    public unsafe SceneDrawer(FontCache fonts)
+    public unsafe SceneDrawer(FontCache fonts, RenderStats stats)
     {
         this.fonts = fonts;
+        this.stats = stats;
         material = LoadMaterialDefault();
         material.Shader = lit.Shader;
         var img = GenImageGradientRadial(64, 64, 0.35f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
@@ -169,7 +171,9 @@ public sealed class SceneDrawer : IDisposable
         if (opacity < 1f) colour = colour.WithAlpha(colour.A * opacity);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = colour.ToRaylib();
         lit.SetEmission(mat.Unlit ? 1f : mat.Emission);
-        Raylib_cs.Raylib.DrawMesh(meshes.Get(mr.Mesh!), material, Handedness.ModelMatrix(d.World));
+        var gpu = meshes.Get(mr.Mesh!);
+        Raylib_cs.Raylib.DrawMesh(gpu, material, Handedness.ModelMatrix(d.World));
+        stats.CountDraw(gpu.TriangleCount);
     }
 
     void DrawLines(Engine.Scene.Camera cam)
@@ -243,6 +247,7 @@ public sealed class SceneDrawer : IDisposable
                     var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromYawPitchRoll(p.Rotation * EulerMath.Deg2Rad, p.Rotation * 0.5f * EulerMath.Deg2Rad, 0) * Matrix4x4.CreateTranslation(pos);
                     material.Maps[(int)MaterialMapIndex.Albedo].Color = e.ColorAt(p).ToRaylib();
                     Raylib_cs.Raylib.DrawMesh(gpu, material, Handedness.ModelMatrix(world));
+                    stats.CountDraw(gpu.TriangleCount);
                 }
                 continue;
             }
