@@ -12,22 +12,28 @@ namespace Salvage.Engine.Raylib;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // drawn instanced: each copy brings its model matrix, tint and emission (GpuMeshPart's attribute locations)
     const string Vertex = """
         #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        layout(location = 0) in vec3 inPosition;
+        layout(location = 1) in vec3 inNormal;
+        layout(location = 2) in vec4 inColor;
+        layout(location = 3) in mat4 inModel;
+        layout(location = 7) in vec4 inTint;
+        layout(location = 8) in float inEmission;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragPos;
+        flat out float fragEmission;
         void main() {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 world = inModel * vec4(inPosition, 1.0);
+            fragPos = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(inModel))) * inNormal);
+            fragColor = inColor * inTint;
+            fragEmission = inEmission;
+            gl_Position = matProjection * matView * world;
         }
         """;
 
@@ -36,16 +42,16 @@ public sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragPos;
-        uniform vec4 colDiffuse;
+        flat in float fragEmission;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform float emission;
         uniform vec3 depthColor;
         uniform vec2 depthFade;
         out vec4 finalColor;
         void main() {
-            vec4 base = fragColor * colDiffuse;
+            vec4 base = fragColor;
+            float emission = fragEmission;
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, -lightDir), 0.0);
             float sky = 0.7 + 0.3 * n.y;
@@ -58,7 +64,7 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    readonly int lightDirLoc, lightColorLoc, ambientLoc, emissionLoc, depthColorLoc, depthFadeLoc;
+    readonly int lightDirLoc, lightColorLoc, ambientLoc, depthColorLoc, depthFadeLoc, viewLoc, projectionLoc;
     public Shader Shader { get; }
 
     public LitShader()
@@ -67,7 +73,8 @@ public sealed class LitShader : IDisposable
         lightDirLoc = GetShaderLocation(Shader, "lightDir");
         lightColorLoc = GetShaderLocation(Shader, "lightColor");
         ambientLoc = GetShaderLocation(Shader, "ambient");
-        emissionLoc = GetShaderLocation(Shader, "emission");
+        viewLoc = GetShaderLocation(Shader, "matView");
+        projectionLoc = GetShaderLocation(Shader, "matProjection");
         depthColorLoc = GetShaderLocation(Shader, "depthColor");
         depthFadeLoc = GetShaderLocation(Shader, "depthFade");
     }
@@ -90,7 +97,12 @@ public sealed class LitShader : IDisposable
         SetShaderValue(Shader, depthFadeLoc, fade, ShaderUniformDataType.Vec2);
     }
 
-    public void SetEmission(float emission) => SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Float);
+    /// <summary>The current camera's view and projection (as Raylib's 3D mode set them) for the draws that follow.</summary>
+    public void SetCamera(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        SetShaderValueMatrix(Shader, viewLoc, view);
+        SetShaderValueMatrix(Shader, projectionLoc, projection);
+    }
 
     public void Dispose() => UnloadShader(Shader);
 }

@@ -34,5 +34,6 @@ public sealed class RenderStats
         DrawCalls = drawCalls;
         Triangles = triangles;
         FramesDrawn++;
+        SceneDrawer.Dump = FramesDrawn == 300 && Environment.GetEnvironmentVariable("SR_DUMP") != null;
     }
 }
