@@ -1,20 +1,19 @@
 using System.Numerics;
 using Raylib_cs;
-using Salvage.Engine.Scene;
 using Mesh = Salvage.Engine.Scene.Mesh;
 
 namespace Salvage.Engine.Raylib;
 
 /// <summary>
-/// One engine mesh on the GPU: shared vertices with 16-bit indices, split into parts of at most 65,536 vertices,
-/// each drawn instanced with per-copy transforms, tints and emission (see <see cref="InstanceData"/>).
+/// One engine mesh on the GPU: shared vertices with 16-bit indices, split into parts of at most 65,536 vertices.
+/// A part draws several copies of the mesh in one call (see <see cref="GpuMeshPart"/>).
 /// </summary>
 public sealed class GpuMesh : IDisposable
 {
     public const int MaxPartVertices = ushort.MaxValue + 1;
+    static int lastId;
     readonly List<GpuMeshPart> parts = new();
 
-    static int lastId;
     /// <summary>Tells meshes apart in a sort (copies of one mesh side by side are drawn together).</summary>
     public int Id { get; } = Interlocked.Increment(ref lastId);
     public IReadOnlyList<GpuMeshPart> Parts => parts;
@@ -57,34 +56,41 @@ public sealed class GpuMesh : IDisposable
     }
 }
 
-/// <summary>The per-copy data of an instanced draw, as the lit shader's instance attributes read it.</summary>
-public struct InstanceData
+/// <summary>One copy of a mesh in a draw: where it is, its tint and its emission.</summary>
+public struct MeshCopy
 {
-    /// <summary>Model matrix in Raylib's space, row-vector form (its memory is the column-major matrix GL wants).</summary>
+    /// <summary>The model matrix as Raylib takes it (<see cref="Handedness.ModelMatrix"/>).</summary>
     public Matrix4x4 Model;
     public Vector4 Tint;
     public float Emission;
-
-    public const int Stride = 16 * 4 + 4 * 4 + 4;
 }
 
-/// <summary>One vertex array of a <see cref="GpuMesh"/>: its buffers, its triangles, and the set drawn last.</summary>
+/// <summary>
+/// One vertex array of a <see cref="GpuMesh"/>. Its buffers hold the vertices several times over, each replica
+/// tagged with its copy slot, so that one draw shows up to <see cref="CopiesPerDraw"/> copies, each with only the
+/// triangles it can show (the element buffer is rewritten by <see cref="TriangleCulling"/>).
+/// </summary>
 public sealed unsafe class GpuMeshPart : IDisposable
 {
+    /// <summary>As many copies as the lit shader's uniform arrays hold.</summary>
+    public const int MaxCopies = 64;
     // vertex attribute locations, as the lit shader declares them
-    public const int PositionAt = 0, NormalAt = 1, ColorAt = 2, ModelAt = 3, TintAt = 7, EmissionAt = 8;
+    public const int PositionAt = 0, NormalAt = 1, ColorAt = 2, SlotAt = 3;
 
-    readonly uint vao, positions, normals, colors, elements;
-    uint instances;
-    int instanceCapacity;
+    readonly Vector3[] normals;
+    readonly byte[] colors;
+    readonly uint vao;
+    uint positionBuffer, normalBuffer, colorBuffer, slotBuffer, elementBuffer;
+    int replicas;
 
     /// <summary>Corners in Raylib's vertex order, for working out which triangles a view can show.</summary>
     public Vector3[] Positions { get; }
     public ushort[] Indices { get; }
     public int TriangleCount => Indices.Length / 3;
-    /// <summary>The triangles the element buffer holds now (a leading subset of them, see <see cref="SetDrawn"/>).</summary>
+    public int CopiesPerDraw { get; }
+    /// <summary>The triangles the element buffer holds now, over all copies.</summary>
     public int DrawnTriangles { get; private set; }
-    /// <summary>What <see cref="DrawnTriangles"/> was worked out for; the culling reuses it while nothing moved.</summary>
+    /// <summary>What the element buffer was worked out for; the culling reuses it while nothing moved.</summary>
     internal Matrix4x4[] CulledFor = Array.Empty<Matrix4x4>();
     internal int CulledForCount = -1;
 
@@ -92,57 +98,61 @@ public sealed unsafe class GpuMeshPart : IDisposable
     {
         int n = sources.Count;
         Positions = new Vector3[n];
-        var nrm = new Vector3[n];
-        var col = new byte[n * 4];
+        normals = new Vector3[n];
+        colors = new byte[n * 4];
         for (int i = 0; i < n; i++)
         {
             int s = sources[i];
             Positions[i] = mesh.Vertices[s];
-            nrm[i] = mesh.Normals[s];
+            normals[i] = mesh.Normals[s];
             var c = mesh.Colors[s].ToRaylib();
-            col[i * 4] = c.R; col[i * 4 + 1] = c.G; col[i * 4 + 2] = c.B; col[i * 4 + 3] = c.A;
+            colors[i * 4] = c.R; colors[i * 4 + 1] = c.G; colors[i * 4 + 2] = c.B; colors[i * 4 + 3] = c.A;
         }
         Indices = indices.ToArray();
-        DrawnTriangles = TriangleCount;
-
+        CopiesPerDraw = Math.Clamp(GpuMesh.MaxPartVertices / Math.Max(1, n), 1, MaxCopies);
         vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vao);
-        fixed (Vector3* p = Positions) positions = Rlgl.LoadVertexBuffer(p, n * 12, false);
-        Rlgl.SetVertexAttribute(PositionAt, 3, Rlgl.FLOAT, false, 0, 0);
-        Rlgl.EnableVertexAttribute(PositionAt);
-        fixed (Vector3* p = nrm) normals = Rlgl.LoadVertexBuffer(p, n * 12, false);
-        Rlgl.SetVertexAttribute(NormalAt, 3, Rlgl.FLOAT, false, 0, 0);
-        Rlgl.EnableVertexAttribute(NormalAt);
-        fixed (byte* p = col) colors = Rlgl.LoadVertexBuffer(p, n * 4, false);
-        Rlgl.SetVertexAttribute(ColorAt, 4, Rlgl.UNSIGNED_BYTE, true, 0, 0);
-        Rlgl.EnableVertexAttribute(ColorAt);
-        // dynamic: the culling rewrites which triangles it holds
-        fixed (ushort* p = Indices) elements = Rlgl.LoadVertexBufferElement(p, Indices.Length * 2, true);
-        EnsureInstances(16);
-        Rlgl.DisableVertexArray();
+        EnsureReplicas(1);
     }
 
-    /// <summary>The instance buffer holds at least this many copies (bound to the vertex array).</summary>
-    void EnsureInstances(int count)
+    /// <summary>The buffers hold at least this many replicas (at most <see cref="CopiesPerDraw"/>).</summary>
+    public void EnsureReplicas(int count)
     {
-        if (count <= instanceCapacity) return;
-        int capacity = Math.Max(count, instanceCapacity * 2);
-        Rlgl.EnableVertexArray(vao);
-        if (instances != 0) Rlgl.UnloadVertexBuffer(instances);
-        instances = Rlgl.LoadVertexBuffer(null, capacity * InstanceData.Stride, true);
-        for (int i = 0; i < 4; i++)
+        if (count <= replicas) return;
+        int r = Math.Min(CopiesPerDraw, Math.Max(count, replicas * 2));
+        int n = Positions.Length;
+        var pos = new Vector3[n * r];
+        var nrm = new Vector3[n * r];
+        var col = new byte[n * r * 4];
+        var slot = new byte[n * r];
+        for (int k = 0; k < r; k++)
         {
-            Rlgl.SetVertexAttribute((uint)(ModelAt + i), 4, Rlgl.FLOAT, false, InstanceData.Stride, i * 16);
-            Rlgl.EnableVertexAttribute((uint)(ModelAt + i));
-            Rlgl.SetVertexAttributeDivisor((uint)(ModelAt + i), 1);
+            Array.Copy(Positions, 0, pos, k * n, n);
+            Array.Copy(normals, 0, nrm, k * n, n);
+            Array.Copy(colors, 0, col, k * n * 4, n * 4);
+            Array.Fill(slot, (byte)k, k * n, n);
         }
-        Rlgl.SetVertexAttribute(TintAt, 4, Rlgl.FLOAT, false, InstanceData.Stride, 64);
-        Rlgl.EnableVertexAttribute(TintAt);
-        Rlgl.SetVertexAttributeDivisor(TintAt, 1);
-        Rlgl.SetVertexAttribute(EmissionAt, 1, Rlgl.FLOAT, false, InstanceData.Stride, 80);
-        Rlgl.EnableVertexAttribute(EmissionAt);
-        Rlgl.SetVertexAttributeDivisor(EmissionAt, 1);
-        instanceCapacity = capacity;
+        Release();
+        Rlgl.EnableVertexArray(vao);
+        fixed (Vector3* p = pos) positionBuffer = Rlgl.LoadVertexBuffer(p, pos.Length * 12, false);
+        Rlgl.SetVertexAttribute(PositionAt, 3, Rlgl.FLOAT, false, 0, 0);
+        Rlgl.EnableVertexAttribute(PositionAt);
+        fixed (Vector3* p = nrm) normalBuffer = Rlgl.LoadVertexBuffer(p, nrm.Length * 12, false);
+        Rlgl.SetVertexAttribute(NormalAt, 3, Rlgl.FLOAT, false, 0, 0);
+        Rlgl.EnableVertexAttribute(NormalAt);
+        fixed (byte* p = col) colorBuffer = Rlgl.LoadVertexBuffer(p, col.Length, false);
+        Rlgl.SetVertexAttribute(ColorAt, 4, Rlgl.UNSIGNED_BYTE, true, 0, 0);
+        Rlgl.EnableVertexAttribute(ColorAt);
+        fixed (byte* p = slot) slotBuffer = Rlgl.LoadVertexBuffer(p, slot.Length, false);
+        Rlgl.SetVertexAttribute(SlotAt, 1, Rlgl.UNSIGNED_BYTE, false, 0, 0);
+        Rlgl.EnableVertexAttribute(SlotAt);
+        // dynamic: the culling rewrites which triangles it holds; until then it holds every triangle of the first copy
+        var all = new ushort[Indices.Length * r];
+        Array.Copy(Indices, all, Indices.Length);
+        fixed (ushort* p = all) elementBuffer = Rlgl.LoadVertexBufferElement(p, all.Length * 2, true);
+        Rlgl.DisableVertexArray();
+        DrawnTriangles = TriangleCount;
+        CulledForCount = -1;
+        replicas = r;
     }
 
     /// <summary>Puts the first <paramref name="triangles"/> of these indices in the element buffer.</summary>
@@ -150,29 +160,30 @@ public sealed unsafe class GpuMeshPart : IDisposable
     {
         // bound first: binding an element buffer binds it to whichever vertex array is current
         Rlgl.EnableVertexArray(vao);
-        fixed (ushort* p = indices) Rlgl.UpdateVertexBufferElements(elements, p, triangles * 6, 0);
+        if (triangles > 0)
+            fixed (ushort* p = indices) Rlgl.UpdateVertexBufferElements(elementBuffer, p, triangles * 6, 0);
         Rlgl.DisableVertexArray();
         DrawnTriangles = triangles;
     }
 
-    /// <summary>Draws the element buffer's triangles once per copy; the lit shader must be enabled.</summary>
-    public void Draw(ReadOnlySpan<InstanceData> copies)
+    /// <summary>Draws the element buffer's triangles; the lit shader must be enabled with the copies' uniforms set.</summary>
+    public void Draw()
     {
-        if (copies.Length == 0 || DrawnTriangles == 0) return;
-        EnsureInstances(copies.Length);
-        fixed (InstanceData* p = copies) Rlgl.UpdateVertexBuffer(instances, p, copies.Length * InstanceData.Stride, 0);
+        if (DrawnTriangles == 0) return;
         Rlgl.EnableVertexArray(vao);
-        Rlgl.DrawVertexArrayElementsInstanced(0, DrawnTriangles * 3, null, copies.Length);
+        Rlgl.DrawVertexArrayElements(0, DrawnTriangles * 3, null);
         Rlgl.DisableVertexArray();
+    }
+
+    void Release()
+    {
+        foreach (var b in new[] { positionBuffer, normalBuffer, colorBuffer, slotBuffer, elementBuffer })
+            if (b != 0) Rlgl.UnloadVertexBuffer(b);
     }
 
     public void Dispose()
     {
+        Release();
         Rlgl.UnloadVertexArray(vao);
-        Rlgl.UnloadVertexBuffer(positions);
-        Rlgl.UnloadVertexBuffer(normals);
-        Rlgl.UnloadVertexBuffer(colors);
-        Rlgl.UnloadVertexBuffer(elements);
-        if (instances != 0) Rlgl.UnloadVertexBuffer(instances);
     }
 }

@@ -12,15 +12,17 @@ namespace Salvage.Engine.Raylib;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    // drawn instanced: each copy brings its model matrix, tint and emission (GpuMeshPart's attribute locations)
+    // several copies of a mesh in one draw: each vertex names its copy, whose matrix, tint and emission are
+    // uniforms (GpuMeshPart's attribute locations, MaxCopies long)
     const string Vertex = """
         #version 330
         layout(location = 0) in vec3 inPosition;
         layout(location = 1) in vec3 inNormal;
         layout(location = 2) in vec4 inColor;
-        layout(location = 3) in mat4 inModel;
-        layout(location = 7) in vec4 inTint;
-        layout(location = 8) in float inEmission;
+        layout(location = 3) in float inSlot;
+        uniform mat4 copyModel[64];
+        uniform vec4 copyTint[64];
+        uniform float copyEmission[64];
         uniform mat4 matView;
         uniform mat4 matProjection;
         out vec3 fragNormal;
@@ -28,11 +30,13 @@ public sealed class LitShader : IDisposable
         out vec3 fragPos;
         flat out float fragEmission;
         void main() {
-            vec4 world = inModel * vec4(inPosition, 1.0);
+            int k = int(inSlot + 0.5);
+            mat4 model = copyModel[k];
+            vec4 world = model * vec4(inPosition, 1.0);
             fragPos = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(inModel))) * inNormal);
-            fragColor = inColor * inTint;
-            fragEmission = inEmission;
+            fragNormal = normalize(transpose(inverse(mat3(model))) * inNormal);
+            fragColor = inColor * copyTint[k];
+            fragEmission = copyEmission[k];
             gl_Position = matProjection * matView * world;
         }
         """;
@@ -64,7 +68,10 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    readonly int lightDirLoc, lightColorLoc, ambientLoc, depthColorLoc, depthFadeLoc, viewLoc, projectionLoc;
+    readonly int lightDirLoc, lightColorLoc, ambientLoc, depthColorLoc, depthFadeLoc, viewLoc, projectionLoc, modelsLoc, tintsLoc, emissionsLoc;
+    readonly Matrix4x4[] models = new Matrix4x4[GpuMeshPart.MaxCopies];
+    readonly Vector4[] tints = new Vector4[GpuMeshPart.MaxCopies];
+    readonly float[] emissions = new float[GpuMeshPart.MaxCopies];
     public Shader Shader { get; }
 
     public LitShader()
@@ -75,6 +82,9 @@ public sealed class LitShader : IDisposable
         ambientLoc = GetShaderLocation(Shader, "ambient");
         viewLoc = GetShaderLocation(Shader, "matView");
         projectionLoc = GetShaderLocation(Shader, "matProjection");
+        modelsLoc = GetShaderLocation(Shader, "copyModel");
+        tintsLoc = GetShaderLocation(Shader, "copyTint");
+        emissionsLoc = GetShaderLocation(Shader, "copyEmission");
         depthColorLoc = GetShaderLocation(Shader, "depthColor");
         depthFadeLoc = GetShaderLocation(Shader, "depthFade");
     }
@@ -102,6 +112,21 @@ public sealed class LitShader : IDisposable
     {
         SetShaderValueMatrix(Shader, viewLoc, view);
         SetShaderValueMatrix(Shader, projectionLoc, projection);
+    }
+
+    /// <summary>The copies of the next draw (at most <see cref="GpuMeshPart.MaxCopies"/>); the shader must be enabled.</summary>
+    public unsafe void SetCopies(ReadOnlySpan<MeshCopy> copies)
+    {
+        int n = Math.Min(copies.Length, GpuMeshPart.MaxCopies);
+        for (int i = 0; i < n; i++)
+        {
+            models[i] = copies[i].Model;
+            tints[i] = copies[i].Tint;
+            emissions[i] = copies[i].Emission;
+        }
+        fixed (Matrix4x4* m = models) Rlgl.SetUniformMatrices(modelsLoc, m, n);
+        fixed (Vector4* t = tints) Rlgl.SetUniform(tintsLoc, t, (int)ShaderUniformDataType.Vec4, n);
+        fixed (float* e = emissions) Rlgl.SetUniform(emissionsLoc, e, (int)ShaderUniformDataType.Float, n);
     }
 
     public void Dispose() => UnloadShader(Shader);

@@ -34,6 +34,5 @@ public sealed class RenderStats
         DrawCalls = drawCalls;
         Triangles = triangles;
         FramesDrawn++;
-        SceneDrawer.Dump = FramesDrawn == 300 && Environment.GetEnvironmentVariable("SR_DUMP") != null;
     }
 }

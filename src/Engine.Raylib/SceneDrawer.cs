@@ -15,7 +15,7 @@ namespace Salvage.Engine.Raylib;
 /// </summary>
 public sealed class SceneDrawer : IDisposable
 {
-    struct Drawable { public GpuMesh Mesh; public InstanceData Copy; public float Depth; public int Order; }
+    struct Drawable { public GpuMesh Mesh; public MeshCopy Copy; public float Depth; public int Order; }
 
     readonly MeshCache meshes = new();
     readonly LitShader lit = new();
@@ -32,9 +32,7 @@ public sealed class SceneDrawer : IDisposable
     // opaque meshes need no order: copies of one mesh side by side become one instanced draw
     static readonly Comparison<Drawable> ByMesh = (a, b) => a.Mesh.Id != b.Mesh.Id ? a.Mesh.Id.CompareTo(b.Mesh.Id) : a.Order.CompareTo(b.Order);
     readonly TriangleCulling culling = new();
-    public static bool Dump;
-    static readonly bool NoCull = Environment.GetEnvironmentVariable("SR_NOCULL") != null;
-    InstanceData[] copies = new InstanceData[64];
+    MeshCopy[] copies = new MeshCopy[64];
     Matrix4x4 viewProjection;
     static readonly Comparison<(WorldText Text, float Depth)> TextBackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
     bool depthClearWarned;
@@ -180,14 +178,13 @@ public sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>One copy of a mesh: its model matrix in Raylib's space and its tint as Raylib would round it.</summary>
-    InstanceData Copy(in Matrix4x4 world, Color colour, float emission)
+    MeshCopy Copy(in Matrix4x4 world, Color colour, float emission)
     {
         if (opacity < 1f) colour = colour.WithAlpha(colour.A * opacity);
         var c = colour.ToRaylib();
-        return new InstanceData
+        return new MeshCopy
         {
-            // the transpose of Raylib's column-major model matrix is the row-vector one, whose memory GL reads
-            Model = Matrix4x4.Transpose(Handedness.ModelMatrix(world)),
+            Model = Handedness.ModelMatrix(world),
             Tint = new Vector4(c.R, c.G, c.B, c.A) / 255f,
             Emission = emission,
         };
@@ -211,23 +208,28 @@ public sealed class SceneDrawer : IDisposable
         Rlgl.DisableShader();
     }
 
-    Span<InstanceData> Copies(int count)
+    Span<MeshCopy> Copies(int count)
     {
-        if (copies.Length < count) copies = new InstanceData[Math.Max(count, copies.Length * 2)];
+        if (copies.Length < count) copies = new MeshCopy[Math.Max(count, copies.Length * 2)];
         return copies.AsSpan(0, count);
     }
 
-    void DrawCopies(GpuMesh mesh, ReadOnlySpan<InstanceData> run)
+    void DrawCopies(GpuMesh mesh, ReadOnlySpan<MeshCopy> run)
     {
         var parts = mesh.Parts;
         for (int p = 0; p < parts.Count; p++)
         {
             var part = parts[p];
-            if (!NoCull) culling.Apply(part, run, viewProjection);
-            if (part.DrawnTriangles == 0) continue;
-            part.Draw(run);
-            stats.CountDraw(part.DrawnTriangles, run.Length);
-            if (Dump) Console.WriteLine($"DUMP {mesh.Id} {part.TriangleCount} {part.DrawnTriangles} x{run.Length} v{part.Positions.Length}");
+            for (int start = 0; start < run.Length; start += part.CopiesPerDraw)
+            {
+                var chunk = run.Slice(start, Math.Min(part.CopiesPerDraw, run.Length - start));
+                part.EnsureReplicas(chunk.Length);
+                culling.Apply(part, chunk, viewProjection);
+                if (part.DrawnTriangles == 0) continue;
+                lit.SetCopies(chunk);
+                part.Draw();
+                stats.CountDraw(part.DrawnTriangles);
+            }
         }
     }
 
@@ -302,9 +304,9 @@ public sealed class SceneDrawer : IDisposable
                     float size = e.SizeAt(p);
                     var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromYawPitchRoll(p.Rotation * EulerMath.Deg2Rad, p.Rotation * 0.5f * EulerMath.Deg2Rad, 0) * Matrix4x4.CreateTranslation(pos);
                     var c = e.ColorAt(p).ToRaylib();
-                    run[i] = new InstanceData
+                    run[i] = new MeshCopy
                     {
-                        Model = Matrix4x4.Transpose(Handedness.ModelMatrix(world)),
+                        Model = Handedness.ModelMatrix(world),
                         Tint = new Vector4(c.R, c.G, c.B, c.A) / 255f,
                         Emission = 0.25f,
                     };
@@ -353,8 +355,9 @@ public sealed class SceneDrawer : IDisposable
                 float a = MathF.Tau * k / 8;
                 var off = new Vector2(MathF.Cos(a), MathF.Sin(a)) * rim;
                 float x = topLeft.X + off.X;
-                foreach (var r in runs)
+                for (int i = 0; i < runs.Count; i++)
                 {
+                    var r = runs[i];
                     fonts.DrawText(r.Text, new Vector2(x, topLeft.Y + off.Y), size, flat.WithAlpha(opacity * r.Color.A));
                     x += fonts.MeasureText(r.Text, size).X + size * FontCache.Spacing;
                 }

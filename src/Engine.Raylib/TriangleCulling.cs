@@ -3,42 +3,41 @@ using System.Numerics;
 namespace Salvage.Engine.Raylib;
 
 /// <summary>
-/// Leaves out of a draw the triangles no copy can show: those facing away from the camera in every copy (the GPU
-/// would cull them) and those wholly outside the view. What is left is drawn exactly as before, just without
+/// Writes the triangles each copy in a draw can show into its part's element buffer, leaving out those facing away
+/// from the camera (the GPU would cull them) and those wholly outside the view: the picture is the same, without
 /// the work. The set is kept while the copies' matrices stay the same, so still scenery is worked out once.
 /// </summary>
 public sealed class TriangleCulling
 {
     Vector4[] clip = new Vector4[256];
-    bool[] keep = new bool[256];
     ushort[] drawn = new ushort[768];
 
+    /// <param name="copies">At most the part's <see cref="GpuMeshPart.CopiesPerDraw"/>, its replicas made.</param>
     /// <param name="viewProjection">View then projection, row-vector form.</param>
-    public void Apply(GpuMeshPart part, ReadOnlySpan<InstanceData> copies, in Matrix4x4 viewProjection)
+    public void Apply(GpuMeshPart part, ReadOnlySpan<MeshCopy> copies, in Matrix4x4 viewProjection)
     {
         if (SameAsLast(part, copies, viewProjection)) return;
         var pos = part.Positions;
         var idx = part.Indices;
         int tris = part.TriangleCount;
         if (clip.Length < pos.Length) clip = new Vector4[Math.Max(pos.Length, clip.Length * 2)];
-        if (keep.Length < tris) keep = new bool[Math.Max(tris, keep.Length * 2)];
-        if (drawn.Length < idx.Length) drawn = new ushort[Math.Max(idx.Length, drawn.Length * 2)];
-        Array.Clear(keep, 0, tris);
-        foreach (ref readonly var copy in copies)
-        {
-            var m = copy.Model * viewProjection;
-            for (int i = 0; i < pos.Length; i++) clip[i] = Vector4.Transform(new Vector4(pos[i], 1), m);
-            for (int t = 0; t < tris; t++)
-                if (!keep[t]) keep[t] = CanShow(clip[idx[t * 3]], clip[idx[t * 3 + 1]], clip[idx[t * 3 + 2]]);
-        }
+        if (drawn.Length < idx.Length * copies.Length) drawn = new ushort[Math.Max(idx.Length * copies.Length, drawn.Length * 2)];
         int n = 0;
-        for (int t = 0; t < tris; t++)
+        for (int k = 0; k < copies.Length; k++)
         {
-            if (!keep[t]) continue;
-            drawn[n * 3] = idx[t * 3]; drawn[n * 3 + 1] = idx[t * 3 + 1]; drawn[n * 3 + 2] = idx[t * 3 + 2];
-            n++;
+            // Raylib's model matrix transposed is the row-vector one
+            var m = Matrix4x4.Transpose(copies[k].Model) * viewProjection;
+            for (int i = 0; i < pos.Length; i++) clip[i] = Vector4.Transform(new Vector4(pos[i], 1), m);
+            int offset = k * pos.Length;
+            for (int t = 0; t < idx.Length; t += 3)
+            {
+                if (!CanShow(clip[idx[t]], clip[idx[t + 1]], clip[idx[t + 2]])) continue;
+                drawn[n++] = (ushort)(idx[t] + offset);
+                drawn[n++] = (ushort)(idx[t + 1] + offset);
+                drawn[n++] = (ushort)(idx[t + 2] + offset);
+            }
         }
-        part.SetDrawn(drawn, n);
+        part.SetDrawn(drawn, n / 3);
         Remember(part, copies, viewProjection);
     }
 
@@ -60,7 +59,7 @@ public sealed class TriangleCulling
         return bx * cy - by * cx > -1e-7f;
     }
 
-    static bool SameAsLast(GpuMeshPart part, ReadOnlySpan<InstanceData> copies, in Matrix4x4 viewProjection)
+    static bool SameAsLast(GpuMeshPart part, ReadOnlySpan<MeshCopy> copies, in Matrix4x4 viewProjection)
     {
         if (part.CulledForCount != copies.Length) return false;
         var last = part.CulledFor;
@@ -69,7 +68,7 @@ public sealed class TriangleCulling
         return true;
     }
 
-    static void Remember(GpuMeshPart part, ReadOnlySpan<InstanceData> copies, in Matrix4x4 viewProjection)
+    static void Remember(GpuMeshPart part, ReadOnlySpan<MeshCopy> copies, in Matrix4x4 viewProjection)
     {
         if (part.CulledFor.Length < copies.Length + 1) part.CulledFor = new Matrix4x4[Math.Max(copies.Length + 1, part.CulledFor.Length * 2)];
         part.CulledFor[0] = viewProjection;
