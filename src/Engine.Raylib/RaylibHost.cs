@@ -39,6 +39,8 @@ public sealed class RaylibHost : IHost
     {
         if (!DisplayProbe.CanOpenWindow()) throw new NoDisplayException();
         SetTraceLogLevel(TraceLogLevel.Warning);
+        // the glyphs are rasterised while the window opens
+        var fontAtlases = FontAtlases.Start(options.FontPath);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -49,7 +51,7 @@ public sealed class RaylibHost : IHost
         SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.Listen();
         if (!options.VSync) SetTargetFPS(Runtime.Screen.TargetFrameRate > 0 ? Runtime.Screen.TargetFrameRate : 0);
-        Renderer = new RaylibRenderer(Runtime, options.FontPath);
+        Renderer = new RaylibRenderer(Runtime, options.FontPath, fontAtlases);
         // layout in the window matches what is drawn: the run measures with the real font from the first frame
         Runtime.TextMeasurer = new FontTextMeasurer(Renderer.Frame.Fonts);
         using var audio = new RaylibAudioDevice();

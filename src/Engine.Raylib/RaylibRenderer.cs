@@ -12,9 +12,10 @@ public sealed class RaylibRenderer : IDisposable
     public RenderFrame Frame { get; }
     public IReadOnlyList<IRenderPass> Passes => passes;
 
-    public RaylibRenderer(Runtime runtime, string? fontPath = null)
+    /// <param name="fontAtlases">The face rasterised ahead (<see cref="FontAtlases.Start"/>), or null to do it here.</param>
+    public RaylibRenderer(Runtime runtime, string? fontPath = null, Task<FontAtlases>? fontAtlases = null)
     {
-        var fonts = new FontCache(fontPath);
+        var fonts = new FontCache(fontPath, fontAtlases);
         var stats = new RenderStats();
         Frame = new RenderFrame
         {
