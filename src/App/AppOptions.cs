@@ -18,6 +18,8 @@ public sealed class AppOptions
     public string Ads { get; private set; } = "ready";
     public bool Headless { get; private set; }
     public string? Scene { get; private set; }
+    /// <summary>Multisampling of the window: 4 (smooth edges) or 0 (cheaper under software rendering).</summary>
+    public int Msaa { get; private set; } = 4;
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -33,6 +35,7 @@ public sealed class AppOptions
           --frames N         quit after N frames
           --screenshot FILE  write a PNG of the last frame before quitting
           --ads MODE         placeholder ads: ready (default), none, flaky
+          --msaa 0|4         multisampling of the window's edges (default 4; 0 is cheaper)
           --headless         no window: run the same frame loop on a manual clock
           --scene NAME       start another scene: showcase (the renderer's test bed) or art (the game's art, no game logic)
           --help             this text
@@ -108,6 +111,13 @@ public sealed class AppOptions
                         var v = Value();
                         if (v is not ("ready" or "none" or "flaky")) throw new ArgumentException($"--ads takes ready, none or flaky, not '{v}'");
                         o.Ads = v;
+                        break;
+                    }
+                case "--msaa":
+                    {
+                        var v = Value();
+                        if (v is not ("0" or "4")) throw new ArgumentException($"--msaa takes 0 or 4, not '{v}'");
+                        o.Msaa = v == "4" ? 4 : 0;
                         break;
                     }
                 case "--headless": o.Headless = true; break;

@@ -83,6 +83,7 @@ IHost host = options.Headless
         ScreenshotPath = options.Screenshot,
         DataDir = options.DataDir,
         FontPath = ShippedFont.Find(),
+        Antialias = options.Msaa == 4,
     });
 if (host is RaylibHost window)
     StartupMarks.Watch(window, () => options.Scene != null || Salvage.Game.Screens.GameStateMgr.Instance.curState == Salvage.Game.Framework.Boot.GameState.Main);

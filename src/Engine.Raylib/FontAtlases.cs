@@ -44,6 +44,8 @@ public sealed unsafe class FontAtlases : IDisposable
                 Rectangle* r = null;
                 result.glyphs[i] = g;
                 result.atlases[i] = GenImageFontAtlas(g, &r, codepoints.Length, FontCache.Sizes[i], Padding, 0);
+                // a glyph without a bitmap gets no rectangle written: cleared, it measures the same in every run
+                for (int k = 0; k < codepoints.Length; k++) if (g[k].Image.Data == null) r[k] = default;
                 result.recs[i] = r;
                 // the mip chain is made here too: the GPU's first mipmap generation costs the start-up tens of ms
                 TextureMipmaps.Add(ref result.atlases[i]);
