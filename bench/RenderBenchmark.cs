@@ -39,6 +39,7 @@ public static class RenderBenchmark
     {
         long calls, triangles, bytes, maxBytes;
         int count;
+        readonly List<long> perFrame = new();
         readonly Stopwatch clock = new();
 
         public void Take(RenderStats stats, int frame)
@@ -52,6 +53,7 @@ public static class RenderBenchmark
             triangles += stats.Triangles;
             bytes += stats.AllocatedBytes;
             maxBytes = Math.Max(maxBytes, stats.AllocatedBytes);
+            perFrame.Add(stats.AllocatedBytes);
         }
 
         public void Print(int width, int height, bool antialias)
@@ -61,7 +63,10 @@ public static class RenderBenchmark
             Console.WriteLine($"full ring at {width}x{height}, MSAA {(antialias ? 4 : 0)}x, {count} frames measured after {Warmup}");
             Console.WriteLine($"{(double)calls / n:F1} mesh draw calls per frame");
             Console.WriteLine($"{(double)triangles / n:F0} triangles per frame");
-            Console.WriteLine($"{(double)bytes / n:F1} bytes allocated per frame by the draw side (most in one frame: {maxBytes})");
+            perFrame.Sort();
+            long median = perFrame.Count > 0 ? perFrame[perFrame.Count / 2] : 0;
+            int none = perFrame.Count(b => b == 0);
+            Console.WriteLine($"{(double)bytes / n:F1} bytes allocated per frame by the draw side (median {median}, most in one frame {maxBytes}, {none} of {count} frames none)");
             Console.WriteLine($"{clock.Elapsed.TotalMilliseconds / n:F2} ms per frame (whole frame, uncapped)");
         }
     }

@@ -74,6 +74,8 @@ void Quit(System.Runtime.InteropServices.PosixSignalContext context)
     runtime.RequestQuit();
 }
 
+// the game is in play once its managers are up and the ring is built
+Func<bool> inPlay = () => Salvage.Game.Screens.GameStateMgr.Instance.curState == Salvage.Game.Framework.Boot.GameState.Main;
 IHost host = options.Headless
     ? new HeadlessHost(runtime)
     : new RaylibHost(runtime, new RaylibHostOptions
@@ -84,9 +86,9 @@ IHost host = options.Headless
         DataDir = options.DataDir,
         FontPath = ShippedFont.Find(),
         Antialias = options.Msaa == 4,
+        ReadyToShow = options.Scene == null ? inPlay : null,
     });
-if (host is RaylibHost window)
-    StartupMarks.Watch(window, () => options.Scene != null || Salvage.Game.Screens.GameStateMgr.Instance.curState == Salvage.Game.Framework.Boot.GameState.Main);
+if (host is RaylibHost window) StartupMarks.Watch(window, () => options.Scene != null || inPlay());
 try
 {
     host.Run(options.Frames);

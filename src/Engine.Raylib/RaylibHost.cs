@@ -41,6 +41,8 @@ public sealed class RaylibHost : IHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         // the glyphs are rasterised while the window opens
         var fontAtlases = FontAtlases.Start(options.FontPath);
+        int targetFps = Runtime.Screen.TargetFrameRate;
+        var startUp = StartUpFrames.Begin(Runtime, options.ReadyToShow);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -50,11 +52,12 @@ public sealed class RaylibHost : IHost
         if (!IsWindowReady()) throw new NoDisplayException();
         SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.Listen();
-        if (!options.VSync) SetTargetFPS(Runtime.Screen.TargetFrameRate > 0 ? Runtime.Screen.TargetFrameRate : 0);
+        if (!options.VSync) SetTargetFPS(targetFps > 0 ? targetFps : 0);
         Renderer = new RaylibRenderer(Runtime, options.FontPath, fontAtlases);
+        using var audio = new RaylibAudioDevice();
+        startUp?.Finish(audio);
         // layout in the window matches what is drawn: the run measures with the real font from the first frame
         Runtime.TextMeasurer = new FontTextMeasurer(Renderer.Frame.Fonts);
-        using var audio = new RaylibAudioDevice();
         Runtime.GetSystem<AudioOutput>().Device = audio;
         Started?.Invoke(Renderer);
         var clock = System.Diagnostics.Stopwatch.StartNew();

@@ -12,6 +12,11 @@ public sealed class RaylibHostOptions
     public bool VSync { get; init; } = true;
     /// <summary>4x multisampling: smooth edges, at a cost under software rendering.</summary>
     public bool Antialias { get; init; } = true;
+    /// <summary>
+    /// When set, the first frames run while the window opens until this says the game is ready to be seen
+    /// (<see cref="StartUpFrames"/>), so the first frame shown is a frame of play.
+    /// </summary>
+    public Func<bool>? ReadyToShow { get; init; }
     /// <summary>The bold face to draw with; when null or missing, the system's copy is looked up.</summary>
     public string? FontPath { get; init; }
 }
