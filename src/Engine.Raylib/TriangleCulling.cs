@@ -42,7 +42,7 @@ public sealed class TriangleCulling
     }
 
     /// <summary>False only when the GPU would draw nothing of it: back-facing, or beyond one side of the view.</summary>
-    static bool CanShow(Vector4 a, Vector4 b, Vector4 c)
+    public static bool CanShow(Vector4 a, Vector4 b, Vector4 c)
     {
         // behind the eye: leave it to the GPU (an orthographic view never has these)
         if (a.W <= 0 || b.W <= 0 || c.W <= 0) return true;
