@@ -58,6 +58,11 @@ public sealed class UiPass : IRenderPass, IDisposable
             return;
         }
         var sprite = img.Sprite;
+        if (rot == 0 && img.Type != ImageType.Filled && GradientQuad.TryGet(sprite, out var top, out var bottom))
+        {
+            GradientQuad.Draw(new Rectangle(centre.X - w / 2, centre.Y - hh / 2, w, hh), top, bottom, item.Color);
+            return;
+        }
         float unit = img.Type == ImageType.Sliced ? scale.Y : MathF.Min(w / sprite.Width, hh / sprite.Height);
         var tex = sprites.Get(sprite, w, hh, unit);
         var src = new Rectangle(0, 0, tex.Width, tex.Height);
