@@ -5,8 +5,8 @@ namespace Salvage.Engine.Raylib;
 
 /// <summary>
 /// The game's first frames, run on a worker while the window opens and the font is made, until the game says it
-/// is ready to be seen (at most <see cref="MaxFrames"/>): the first frame shown then already holds what the game
-/// builds at start. No game time passes in them (a zero step each), and no input comes; sounds asked for are
+/// is ready to be seen and one frame more (at most <see cref="MaxFrames"/>): the first frame shown then already
+/// holds what the game builds at start, started. No game time passes in them (a zero step each), and no input comes; sounds asked for are
 /// queued for the window's audio device.
 /// </summary>
 public sealed class StartUpFrames
@@ -33,8 +33,11 @@ public sealed class StartUpFrames
         output.Device = queued;
         try
         {
-            while (FramesRun < MaxFrames && !ready() && !runtime.QuitRequested)
+            // one frame more once ready: what the game has just built starts there, not in the first frame shown
+            bool wasReady = false;
+            while (FramesRun < MaxFrames && !wasReady && !runtime.QuitRequested)
             {
+                wasReady = ready();
                 runtime.Frame(0);
                 FramesRun++;
             }

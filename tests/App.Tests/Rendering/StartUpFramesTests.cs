@@ -4,7 +4,10 @@ using Salvage.Engine.Raylib;
 
 namespace Salvage.App.Tests.Rendering;
 
-/// <summary>The frames run while the window opens: until the game is ready, with no game time and no lost sound.</summary>
+/// <summary>
+/// The frames run while the window opens: until the game is ready and one more (for what it just built to start),
+/// with no game time and no lost sound.
+/// </summary>
 public class StartUpFramesTests
 {
     sealed class Recorder : IAudioDevice
@@ -35,8 +38,9 @@ public class StartUpFramesTests
     }
 
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(4, 4)]
+    [InlineData(1, 2)]
+    [InlineData(4, 5)]
+    [InlineData(StartUpFrames.MaxFrames, StartUpFrames.MaxFrames)]
     [InlineData(1000, StartUpFrames.MaxFrames)]  // never ready: the window does not wait for ever
     public void Frames_run_until_the_game_is_ready_and_no_game_time_passes(int readyAfter, int expected)
     {
@@ -63,13 +67,13 @@ public class StartUpFramesTests
     }
 
     [Fact]
-    public void A_game_ready_before_any_frame_runs_none()
+    public void A_game_ready_before_any_frame_runs_one_for_its_starts()
     {
         var rt = Runtime.Start(new RuntimeOptions { LogToConsole = false, Seed = 1 });
         var starter = new Node("starter").AddComponent<Starter>();
         var run = StartUpFrames.Begin(rt, () => true)!;
         run.Finish(new Recorder());
-        Assert.Equal(0, run.FramesRun);
-        Assert.Equal(0, starter.Updates);
+        Assert.Equal(1, run.FramesRun);
+        Assert.Equal(1, starter.Updates);
     }
 }
