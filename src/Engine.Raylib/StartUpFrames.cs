@@ -45,10 +45,11 @@ public sealed class StartUpFrames
         finally { output.Device = null; }
     }
 
-    /// <summary>Waits for them to end (an error in them is thrown here) and hands their sounds to the device.</summary>
+    /// <summary>Waits for them to end and hands their sounds to the device; an error that ended them early is logged.</summary>
     public void Finish(IAudioDevice device)
     {
-        task.GetAwaiter().GetResult();
+        try { task.GetAwaiter().GetResult(); }
+        catch (Exception e) { Log.Exception(e, "The start-up frames failed; the window's frames go on from there:"); }
         queued.PlayInto(device);
         if (FramesRun > 0) Log.Info($"{FramesRun} start-up frames ran while the window opened.");
     }
