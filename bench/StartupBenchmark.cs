@@ -9,8 +9,10 @@ namespace Salvage.Bench;
 /// </summary>
 public static class StartupBenchmark
 {
+    /// <param name="gameArgs">Extra options for the game; the bare window takes the same multisampling.</param>
     public static void Run(int repetitions, string[] gameArgs)
     {
+        string bareMode = gameArgs.Contains("0") ? "bare-window --msaa 0" : "bare-window";
         string app = Path.Combine(AppContext.BaseDirectory, "SalvageRing.dll");
         string self = typeof(StartupBenchmark).Assembly.Location;
         if (!File.Exists(app)) { Console.Error.WriteLine($"The game is not built next to the benchmark: {app}"); return; }
@@ -18,11 +20,11 @@ public static class StartupBenchmark
         var first = new List<double>();
         var play = new List<double>();
         // one untimed start of each, so the disk cache is warm for all the timed ones
-        Time(self, "bare-window", BareWindow.Shown, null);
+        Time(self, bareMode, BareWindow.Shown, null);
         TimeGame(app, gameArgs, out _, out _);
         for (int i = 0; i < repetitions; i++)
         {
-            bare.Add(Time(self, "bare-window", BareWindow.Shown, null).First);
+            bare.Add(Time(self, bareMode, BareWindow.Shown, null).First);
             if (TimeGame(app, gameArgs, out var f, out var p)) { first.Add(f); play.Add(p); }
         }
         double b = Median(bare);
@@ -50,7 +52,7 @@ public static class StartupBenchmark
     }
 
     static (double First, double Second) Time(string self, string mode, string mark, string? second) =>
-        Time("dotnet", new List<string> { self, mode }, mark, second);
+        Time("dotnet", new List<string> { self }.Concat(mode.Split(' ')).ToList(), mark, second);
 
     /// <summary>Milliseconds from starting the process to the line holding each mark (-1 when it never came).</summary>
     static (double First, double Second) Time(string file, List<string> args, string mark, string? second)
