@@ -63,6 +63,13 @@ public struct MeshCopy
     public Matrix4x4 Model;
     public Vector4 Tint;
     public float Emission;
+
+    /// <summary>A copy placed by one of our local-to-world matrices, its tint rounded to bytes as Raylib's colours are.</summary>
+    public static MeshCopy Of(in Matrix4x4 localToWorld, Salvage.Engine.Core.Color tint, float emission)
+    {
+        var c = tint.ToRaylib();
+        return new MeshCopy { Model = Handedness.ModelMatrix(localToWorld), Tint = new Vector4(c.R, c.G, c.B, c.A) / 255f, Emission = emission };
+    }
 }
 
 /// <summary>

@@ -21,11 +21,11 @@ public sealed class RenderStats
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>One mesh draw call of <paramref name="instances"/> copies of a mesh.</summary>
-    internal void CountDraw(int meshTriangles, int instances = 1)
+    /// <summary>One mesh draw call of this many triangles (over all the copies it draws).</summary>
+    internal void CountDraw(int drawnTriangles)
     {
         drawCalls++;
-        triangles += meshTriangles * instances;
+        triangles += drawnTriangles;
     }
 
     internal void EndFrame()

@@ -29,7 +29,7 @@ public sealed class SceneDrawer : IDisposable
     readonly List<(WorldText Text, float Depth)> texts = new();
     SceneLight? light, sceneLight;
     static readonly Comparison<Drawable> BackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
-    // opaque meshes need no order: copies of one mesh side by side become one instanced draw
+    // opaque meshes need no order: copies of one mesh side by side become one draw
     static readonly Comparison<Drawable> ByMesh = (a, b) => a.Mesh.Id != b.Mesh.Id ? a.Mesh.Id.CompareTo(b.Mesh.Id) : a.Order.CompareTo(b.Order);
     readonly TriangleCulling culling = new();
     MeshCopy[] copies = new MeshCopy[64];
@@ -181,16 +181,10 @@ public sealed class SceneDrawer : IDisposable
     MeshCopy Copy(in Matrix4x4 world, Color colour, float emission)
     {
         if (opacity < 1f) colour = colour.WithAlpha(colour.A * opacity);
-        var c = colour.ToRaylib();
-        return new MeshCopy
-        {
-            Model = Handedness.ModelMatrix(world),
-            Tint = new Vector4(c.R, c.G, c.B, c.A) / 255f,
-            Emission = emission,
-        };
+        return MeshCopy.Of(world, colour, emission);
     }
 
-    /// <summary>Each run of copies of one mesh in the list's order as one instanced draw per part.</summary>
+    /// <summary>Each run of copies of one mesh, in the list's order, as one draw per part (of up to its copies per draw).</summary>
     void DrawRuns(List<Drawable> list)
     {
         Rlgl.DrawRenderBatchActive();
@@ -303,13 +297,7 @@ public sealed class SceneDrawer : IDisposable
                     var pos = fx.WorldPosition(p, m);
                     float size = e.SizeAt(p);
                     var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromYawPitchRoll(p.Rotation * EulerMath.Deg2Rad, p.Rotation * 0.5f * EulerMath.Deg2Rad, 0) * Matrix4x4.CreateTranslation(pos);
-                    var c = e.ColorAt(p).ToRaylib();
-                    run[i] = new MeshCopy
-                    {
-                        Model = Handedness.ModelMatrix(world),
-                        Tint = new Vector4(c.R, c.G, c.B, c.A) / 255f,
-                        Emission = 0.25f,
-                    };
+                    run[i] = MeshCopy.Of(world, e.ColorAt(p), 0.25f);
                 }
                 Rlgl.EnableShader(lit.Shader.Id);
                 DrawCopies(meshes.Get(e.ParticleMesh), run);
