@@ -25,6 +25,8 @@ public sealed class AppOptions
     public string Ads { get; private set; } = "ready";
     public bool Headless { get; private set; }
     public string? Scene { get; private set; }
+    /// <summary>Multisampling of the window: 4 (smooth edges) or 0 (cheaper under software rendering); null leaves it to the player's setting.</summary>
+    public int? Msaa { get; private set; }
     public bool Help { get; private set; }
     /// <summary>Folder to write every sound of the game into as WAV files, instead of playing.</summary>
     public string? DumpSounds { get; private set; }
@@ -45,6 +47,7 @@ public sealed class AppOptions
           --frames N         quit after N frames
           --screenshot FILE  write a PNG of the last frame before quitting
           --ads MODE         placeholder ads: ready (default), none, flaky
+          --msaa 0|4         multisampling of the window's edges (default: the setting, on; 0 is cheaper)
           --headless         no window: run the same frame loop on a manual clock
           --scene NAME       start another scene: showcase (the renderer's test bed) or art (the game's art, no game logic)
           --dump-sounds DIR  write every sound the game makes as a WAV file into DIR and quit
@@ -126,6 +129,13 @@ public sealed class AppOptions
                     }
                 case "--export": o.Export = Path.GetFullPath(Value()); break;
                 case "--import": o.Import = Path.GetFullPath(Value()); break;
+                case "--msaa":
+                    {
+                        var v = Value();
+                        if (v is not ("0" or "4")) throw new ArgumentException($"--msaa takes 0 or 4, not '{v}'");
+                        o.Msaa = v == "4" ? 4 : 0;
+                        break;
+                    }
                 case "--headless": o.Headless = true; break;
                 case "--scene": o.Scene = Value(); break;
                 case "--dump-sounds": o.DumpSounds = Path.GetFullPath(Value()); break;

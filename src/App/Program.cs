@@ -80,19 +80,27 @@ void Quit(System.Runtime.InteropServices.PosixSignalContext context)
     runtime.RequestQuit();
 }
 
-IHost NewHost() => options.Headless
-    ? new HeadlessHost(runtime)
-    : new RaylibHost(runtime, new RaylibHostOptions
+// the game is in play once its managers are up and the ring is built
+Func<bool> inPlay = () => Salvage.Game.Screens.GameStateMgr.Instance.curState == Salvage.Game.Framework.Boot.GameState.Main;
+IHost NewHost()
+{
+    if (options.Headless) return new HeadlessHost(runtime);
+    var window = new RaylibHost(runtime, new RaylibHostOptions
     {
         Width = options.Width,
         Height = options.Height,
         ScreenshotPath = options.Screenshot,
         DataDir = options.DataDir,
         FontPath = ShippedFont.Find(),
-        Antialias = GameSettings.Instance.Msaa,
+        // --msaa wins over the setting
+        Antialias = options.Msaa is { } msaa ? msaa > 0 : GameSettings.Instance.Msaa,
         RememberWindow = !options.WindowGiven,
         KeepWindowOpen = () => GameRestart.RequestedBy(runtime) != null,
+        ReadyToShow = options.Scene == null ? inPlay : null,
     });
+    StartupMarks.Watch(window, () => options.Scene != null || inPlay());
+    return window;
+}
 try
 {
     NewHost().Run(options.Frames);

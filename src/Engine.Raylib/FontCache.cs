@@ -13,10 +13,12 @@ namespace Salvage.Engine.Raylib;
 /// The game's bold face (DejaVu Sans Bold) loaded once at a few pixel sizes with bilinear filtering; text of
 /// any size is drawn from the nearest larger size. The file handed in (the one shipped with the game) comes
 /// first, then the system's copy; without either, Raylib's built-in font is used and that is said once in the log.
+/// The glyphs can be rasterised ahead, while the window opens (<see cref="FontAtlases.Start"/>); only the
+/// textures are made here.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
-    static readonly int[] Sizes = { 24, 48, 96 };
+    internal static readonly int[] Sizes = { 24, 48, 96 };
     readonly Font[] fonts = new Font[Sizes.Length];
     readonly bool loaded;
 
@@ -24,21 +26,21 @@ public sealed class FontCache : IDisposable
     public const float Spacing = 0.02f;
     public string? FontPath { get; }
 
-    public FontCache(string? fontPath = null)
+    public FontCache(string? fontPath = null, Task<FontAtlases>? rasterised = null)
     {
-        FontPath = fontPath != null && File.Exists(fontPath) ? fontPath : FindBoldFont();
-        if (FontPath != null)
+        var atlases = rasterised?.Result ?? FontAtlases.Rasterise(fontPath);
+        FontPath = atlases.FontPath;
+        if (atlases.Complete)
         {
-            var codepoints = FontCodepoints.All.ToArray();
             for (int i = 0; i < Sizes.Length; i++)
             {
-                fonts[i] = LoadFontEx(FontPath, Sizes[i], codepoints, codepoints.Length);
-                if (fonts[i].Texture.Id == 0) { loaded = false; break; }
-                GenTextureMipmaps(ref fonts[i].Texture);
+                fonts[i] = atlases.Upload(i);
                 SetTextureFilter(fonts[i].Texture, TextureFilter.Trilinear);
-                loaded = true;
             }
+            loaded = fonts.All(f => f.Texture.Id != 0);
+            if (!loaded) foreach (var f in fonts) if (f.Texture.Id != 0) UnloadFont(f);
         }
+        else atlases.Dispose();
         if (!loaded)
         {
             Log.Warning($"Bold font not found{(FontPath != null ? " at " + FontPath : "")}; text uses the built-in font.");
@@ -82,8 +84,19 @@ public sealed class FontCache : IDisposable
         return w;
     }
 
-    static string? FindBoldFont()
+    /// <summary>The system's copy of the face: the usual places first, then fontconfig (a process to start).</summary>
+    internal static string? FindBoldFont()
     {
+        foreach (var candidate in new[]
+        {
+            "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+            "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+            "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+            "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
+            "/Library/Fonts/DejaVuSans-Bold.ttf",
+            @"C:\Windows\Fonts\DejaVuSans-Bold.ttf",
+        })
+            if (File.Exists(candidate)) return candidate;
         try
         {
             var psi = new ProcessStartInfo("fc-match", "-f \"%{file}\" \"DejaVu Sans:bold\"") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -95,17 +108,7 @@ public sealed class FontCache : IDisposable
                 if (path.Length > 0 && File.Exists(path) && path.Contains("Bold", StringComparison.OrdinalIgnoreCase)) return path;
             }
         }
-        catch (Exception) { /* no fontconfig on this machine: try the usual places */ }
-        foreach (var candidate in new[]
-        {
-            "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-            "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-            "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-            "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
-            "/Library/Fonts/DejaVuSans-Bold.ttf",
-            @"C:\Windows\Fonts\DejaVuSans-Bold.ttf",
-        })
-            if (File.Exists(candidate)) return candidate;
+        catch (Exception) { /* no fontconfig on this machine */ }
         return null;
     }
 

@@ -12,22 +12,32 @@ namespace Salvage.Engine.Raylib;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // several copies of a mesh in one draw: each vertex names its copy, whose matrix, tint and emission are
+    // uniforms (GpuMeshPart's attribute locations, MaxCopies long)
     const string Vertex = """
         #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        layout(location = 0) in vec3 inPosition;
+        layout(location = 1) in vec3 inNormal;
+        layout(location = 2) in vec4 inColor;
+        layout(location = 3) in float inSlot;
+        uniform mat4 copyModel[64];
+        uniform vec4 copyTint[64];
+        uniform float copyEmission[64];
+        uniform mat4 matView;
+        uniform mat4 matProjection;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragPos;
+        flat out float fragEmission;
         void main() {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            int k = int(inSlot + 0.5);
+            mat4 model = copyModel[k];
+            vec4 world = model * vec4(inPosition, 1.0);
+            fragPos = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(model))) * inNormal);
+            fragColor = inColor * copyTint[k];
+            fragEmission = copyEmission[k];
+            gl_Position = matProjection * matView * world;
         }
         """;
 
@@ -36,16 +46,16 @@ public sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragPos;
-        uniform vec4 colDiffuse;
+        flat in float fragEmission;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform float emission;
         uniform vec3 depthColor;
         uniform vec2 depthFade;
         out vec4 finalColor;
         void main() {
-            vec4 base = fragColor * colDiffuse;
+            vec4 base = fragColor;
+            float emission = fragEmission;
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, -lightDir), 0.0);
             float sky = 0.7 + 0.3 * n.y;
@@ -58,7 +68,10 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    readonly int lightDirLoc, lightColorLoc, ambientLoc, emissionLoc, depthColorLoc, depthFadeLoc;
+    readonly int lightDirLoc, lightColorLoc, ambientLoc, depthColorLoc, depthFadeLoc, viewLoc, projectionLoc, modelsLoc, tintsLoc, emissionsLoc;
+    readonly Matrix4x4[] models = new Matrix4x4[GpuMeshPart.MaxCopies];
+    readonly Vector4[] tints = new Vector4[GpuMeshPart.MaxCopies];
+    readonly float[] emissions = new float[GpuMeshPart.MaxCopies];
     public Shader Shader { get; }
 
     public LitShader()
@@ -67,7 +80,11 @@ public sealed class LitShader : IDisposable
         lightDirLoc = GetShaderLocation(Shader, "lightDir");
         lightColorLoc = GetShaderLocation(Shader, "lightColor");
         ambientLoc = GetShaderLocation(Shader, "ambient");
-        emissionLoc = GetShaderLocation(Shader, "emission");
+        viewLoc = GetShaderLocation(Shader, "matView");
+        projectionLoc = GetShaderLocation(Shader, "matProjection");
+        modelsLoc = GetShaderLocation(Shader, "copyModel");
+        tintsLoc = GetShaderLocation(Shader, "copyTint");
+        emissionsLoc = GetShaderLocation(Shader, "copyEmission");
         depthColorLoc = GetShaderLocation(Shader, "depthColor");
         depthFadeLoc = GetShaderLocation(Shader, "depthFade");
     }
@@ -90,7 +107,27 @@ public sealed class LitShader : IDisposable
         SetShaderValue(Shader, depthFadeLoc, fade, ShaderUniformDataType.Vec2);
     }
 
-    public void SetEmission(float emission) => SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Float);
+    /// <summary>The current camera's view and projection (as Raylib's 3D mode set them) for the draws that follow.</summary>
+    public void SetCamera(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        SetShaderValueMatrix(Shader, viewLoc, view);
+        SetShaderValueMatrix(Shader, projectionLoc, projection);
+    }
+
+    /// <summary>The copies of the next draw (at most <see cref="GpuMeshPart.MaxCopies"/>); the shader must be enabled.</summary>
+    public unsafe void SetCopies(ReadOnlySpan<MeshCopy> copies)
+    {
+        int n = Math.Min(copies.Length, GpuMeshPart.MaxCopies);
+        for (int i = 0; i < n; i++)
+        {
+            models[i] = copies[i].Model;
+            tints[i] = copies[i].Tint;
+            emissions[i] = copies[i].Emission;
+        }
+        fixed (Matrix4x4* m = models) Rlgl.SetUniformMatrices(modelsLoc, m, n);
+        fixed (Vector4* t = tints) Rlgl.SetUniform(tintsLoc, t, (int)ShaderUniformDataType.Vec4, n);
+        fixed (float* e = emissions) Rlgl.SetUniform(emissionsLoc, e, (int)ShaderUniformDataType.Float, n);
+    }
 
     public void Dispose() => UnloadShader(Shader);
 }

@@ -25,6 +25,8 @@ public sealed class RaylibHost : IHost
     public RaylibRenderer? Renderer { get; private set; }
     /// <summary>Raised once the window and renderer exist, before the first frame.</summary>
     public event Action<RaylibRenderer>? Started;
+    /// <summary>Raised after each frame is on screen (its buffers swapped).</summary>
+    public event Action? FrameShown;
     public int FramesRun { get; private set; }
     /// <summary>Mean frames per second over the run (wall clock).</summary>
     public double AverageFps { get; private set; }
@@ -38,13 +40,21 @@ public sealed class RaylibHost : IHost
     public void Run(int maxFrames = 0)
     {
         // a restart runs in the window the last run left open
-        if (!IsWindowReady()) OpenWindow();
+        bool reuse = IsWindowReady();
+        if (!reuse && !DisplayProbe.CanOpenWindow()) throw new NoDisplayException();
+        // the glyphs are rasterised and the first frames run while the window opens
+        // the store is read before the start-up frames, which may write it, begin on their worker
+        var remembered = !reuse && options.RememberWindow ? WindowMemory.Read(Runtime.Store) : null;
+        var fontAtlases = FontAtlases.Start(options.FontPath);
+        var startUp = StartUpFrames.Begin(Runtime, options.ReadyToShow);
+        if (!reuse) OpenWindow(remembered);
         DesktopWindow.Install(Runtime, new RaylibDesktopWindow());
         var pacing = new FramePacing(options.VSync);
-        Renderer = new RaylibRenderer(Runtime, options.FontPath);
+        Renderer = new RaylibRenderer(Runtime, options.FontPath, fontAtlases);
+        using var audio = new RaylibAudioDevice();
+        startUp?.Finish(audio);
         // layout in the window matches what is drawn: the run measures with the real font from the first frame
         Runtime.TextMeasurer = new FontTextMeasurer(Renderer.Frame.Fonts);
-        using var audio = new RaylibAudioDevice();
         Runtime.GetSystem<AudioOutput>().Device = audio;
         Started?.Invoke(Renderer);
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -70,6 +80,7 @@ public sealed class RaylibHost : IHost
                     Capture(Path.Combine(options.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
                 if (quitting && options.ScreenshotPath != null) Capture(options.ScreenshotPath);
                 EndDrawing();
+                FrameShown?.Invoke();
                 if (quitting) break;
             }
         }
@@ -83,15 +94,13 @@ public sealed class RaylibHost : IHost
         }
     }
 
-    void OpenWindow()
+    void OpenWindow(WindowPlacement? remembered)
     {
-        if (!DisplayProbe.CanOpenWindow()) throw new NoDisplayException();
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        var remembered = options.RememberWindow ? WindowMemory.Read(Runtime.Store) : null;
         InitWindow(remembered?.Width ?? options.Width, remembered?.Height ?? options.Height, options.Title);
         // without a display the library reports its failure and leaves no window: going on would crash
         if (!IsWindowReady()) throw new NoDisplayException();

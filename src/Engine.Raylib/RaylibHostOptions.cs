@@ -16,6 +16,11 @@ public sealed class RaylibHostOptions
     public bool RememberWindow { get; init; }
     /// <summary>Asked as a run ends: true leaves the window open for the next run on it (the game restarting).</summary>
     public Func<bool>? KeepWindowOpen { get; init; }
+    /// <summary>
+    /// When set, the first frames run while the window opens until this says the game is ready to be seen
+    /// (<see cref="StartUpFrames"/>), so the first frame shown is a frame of play.
+    /// </summary>
+    public Func<bool>? ReadyToShow { get; init; }
     /// <summary>The bold face to draw with; when null or missing, the system's copy is looked up.</summary>
     public string? FontPath { get; init; }
 }

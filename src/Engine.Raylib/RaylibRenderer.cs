@@ -12,15 +12,18 @@ public sealed class RaylibRenderer : IDisposable
     public RenderFrame Frame { get; }
     public IReadOnlyList<IRenderPass> Passes => passes;
 
-    public RaylibRenderer(Runtime runtime, string? fontPath = null)
+    /// <param name="fontAtlases">The face rasterised ahead (<see cref="FontAtlases.Start"/>), or null to do it here.</param>
+    public RaylibRenderer(Runtime runtime, string? fontPath = null, Task<FontAtlases>? fontAtlases = null)
     {
-        var fonts = new FontCache(fontPath);
+        var fonts = new FontCache(fontPath, fontAtlases);
+        var stats = new RenderStats();
         Frame = new RenderFrame
         {
+            Stats = stats,
             Runtime = runtime,
             Fonts = fonts,
             RenderTextures = new RenderTextureCache(),
-            Scene = new SceneDrawer(fonts),
+            Scene = new SceneDrawer(fonts, stats),
         };
         AddPass(new RenderTexturePass());
         AddPass(new ScenePass());
@@ -42,11 +45,13 @@ public sealed class RaylibRenderer : IDisposable
     {
         Frame.Width = width;
         Frame.Height = height;
+        Frame.Stats.BeginFrame();
         for (int i = 0; i < passes.Count; i++)
         {
             try { passes[i].Draw(Frame); }
             catch (Exception e) { Log.Exception(e, $"Render pass {passes[i].GetType().Name} failed:"); }
         }
+        Frame.Stats.EndFrame();
     }
 
     public void Dispose()

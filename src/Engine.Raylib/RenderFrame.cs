@@ -9,6 +9,7 @@ public sealed class RenderFrame
     public required FontCache Fonts { get; init; }
     public required RenderTextureCache RenderTextures { get; init; }
     public required SceneDrawer Scene { get; init; }
+    public required RenderStats Stats { get; init; }
     public int Width { get; internal set; }
     public int Height { get; internal set; }
 }

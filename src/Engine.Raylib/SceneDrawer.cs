@@ -15,12 +15,12 @@ namespace Salvage.Engine.Raylib;
 /// </summary>
 public sealed class SceneDrawer : IDisposable
 {
-    struct Drawable { public MeshRenderer Renderer; public Matrix4x4 World; public float Depth; }
+    struct Drawable { public GpuMesh Mesh; public MeshCopy Copy; public float Depth; public int Order; }
 
     readonly MeshCache meshes = new();
     readonly LitShader lit = new();
     readonly FontCache fonts;
-    readonly Raylib_cs.Material material;
+    readonly RenderStats stats;
     readonly Texture2D softDot;
     readonly List<Drawable> opaque = new();
     readonly List<Drawable> transparent = new();
@@ -29,17 +29,21 @@ public sealed class SceneDrawer : IDisposable
     readonly List<(WorldText Text, float Depth)> texts = new();
     SceneLight? light, sceneLight;
     static readonly Comparison<Drawable> BackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
+    // opaque meshes need no order: copies of one mesh side by side become one draw
+    static readonly Comparison<Drawable> ByMesh = (a, b) => a.Mesh.Id != b.Mesh.Id ? a.Mesh.Id.CompareTo(b.Mesh.Id) : a.Order.CompareTo(b.Order);
+    readonly TriangleCulling culling = new();
+    MeshCopy[] copies = new MeshCopy[64];
+    Matrix4x4 viewProjection;
     static readonly Comparison<(WorldText Text, float Depth)> TextBackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
     bool depthClearWarned;
     float opacity = 1f;
 
     public MeshCache Meshes => meshes;
 
-    public unsafe SceneDrawer(FontCache fonts)
+    public unsafe SceneDrawer(FontCache fonts, RenderStats stats)
     {
         this.fonts = fonts;
-        material = LoadMaterialDefault();
-        material.Shader = lit.Shader;
+        this.stats = stats;
         var img = GenImageGradientRadial(64, 64, 0.35f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         softDot = LoadTextureFromImage(img);
         SetTextureFilter(softDot, TextureFilter.Bilinear);
@@ -94,13 +98,18 @@ public sealed class SceneDrawer : IDisposable
         Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
         BeginMode3D(c3);
         lit.SetLight(light, depthFade);
-        foreach (var d in opaque) DrawMesh(d);
-        Rlgl.DrawRenderBatchActive();
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        lit.SetCamera(view, projection);
+        // Raylib's matrices are column-major: transposed, they are the row-vector form the culling works in
+        viewProjection = Matrix4x4.Transpose(view) * Matrix4x4.Transpose(projection);
+        opaque.Sort(ByMesh);
+        DrawRuns(opaque);
         if (transparent.Count > 0)
         {
             transparent.Sort(BackToFront);
             Rlgl.DisableDepthMask();
-            foreach (var d in transparent) DrawMesh(d);
+            DrawRuns(transparent);
             Rlgl.EnableDepthMask();
         }
         // particles before lines: meshes drawn after Raylib's immediate-mode triangles in the same 3D block did not show
@@ -147,8 +156,15 @@ public sealed class SceneDrawer : IDisposable
                 {
                     var world = node.LocalToWorld;
                     var centre = Vector3.Transform(mr.Mesh.BoundsCenter, world);
-                    var d = new Drawable { Renderer = mr, World = world, Depth = Vector3.Dot(centre - cam.Node.Position, cam.Node.Forward) };
-                    if (mr.Material.Transparent || mr.Material.Color.A < 0.999f) transparent.Add(d); else opaque.Add(d);
+                    var mat = mr.Material;
+                    var d = new Drawable
+                    {
+                        Mesh = meshes.Get(mr.Mesh),
+                        Copy = Copy(world, mat.Color, mat.Unlit ? 1f : mat.Emission),
+                        Depth = Vector3.Dot(centre - cam.Node.Position, cam.Node.Forward),
+                        Order = opaque.Count + transparent.Count,
+                    };
+                    if (mat.Transparent || mat.Color.A < 0.999f) transparent.Add(d); else opaque.Add(d);
                     break;
                 }
                 case LineRenderer lr when seen && lr.Enabled && lr.PositionCount >= 2: lines.Add(lr); break;
@@ -161,15 +177,54 @@ public sealed class SceneDrawer : IDisposable
         for (int i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), cam, insideUi);
     }
 
-    unsafe void DrawMesh(in Drawable d)
+    /// <summary>One copy of a mesh: its model matrix in Raylib's space and its tint as Raylib would round it.</summary>
+    MeshCopy Copy(in Matrix4x4 world, Color colour, float emission)
     {
-        var mr = d.Renderer;
-        var mat = mr.Material;
-        var colour = mat.Color;
         if (opacity < 1f) colour = colour.WithAlpha(colour.A * opacity);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = colour.ToRaylib();
-        lit.SetEmission(mat.Unlit ? 1f : mat.Emission);
-        Raylib_cs.Raylib.DrawMesh(meshes.Get(mr.Mesh!), material, Handedness.ModelMatrix(d.World));
+        return MeshCopy.Of(world, colour, emission);
+    }
+
+    /// <summary>Each run of copies of one mesh, in the list's order, as one draw per part (of up to its copies per draw).</summary>
+    void DrawRuns(List<Drawable> list)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(lit.Shader.Id);
+        for (int start = 0; start < list.Count;)
+        {
+            var mesh = list[start].Mesh;
+            int end = start + 1;
+            while (end < list.Count && list[end].Mesh == mesh) end++;
+            var run = Copies(end - start);
+            for (int i = start; i < end; i++) run[i - start] = list[i].Copy;
+            DrawCopies(mesh, run);
+            start = end;
+        }
+        Rlgl.DisableShader();
+    }
+
+    Span<MeshCopy> Copies(int count)
+    {
+        if (copies.Length < count) copies = new MeshCopy[Math.Max(count, copies.Length * 2)];
+        return copies.AsSpan(0, count);
+    }
+
+    void DrawCopies(GpuMesh mesh, ReadOnlySpan<MeshCopy> run)
+    {
+        var parts = mesh.Parts;
+        for (int p = 0; p < parts.Count; p++)
+        {
+            var part = parts[p];
+            for (int start = 0; start < run.Length; start += part.CopiesPerDraw)
+            {
+                var chunk = run.Slice(start, Math.Min(part.CopiesPerDraw, run.Length - start));
+                part.EnsureReplicas(chunk.Length);
+                culling.Apply(part, chunk, viewProjection);
+                if (part.DrawnTriangles == 0) continue;
+                lit.SetCopies(chunk);
+                part.Draw();
+                stats.CountDraw(part.DrawnTriangles);
+            }
+        }
     }
 
     void DrawLines(Engine.Scene.Camera cam)
@@ -234,16 +289,19 @@ public sealed class SceneDrawer : IDisposable
             var m = fx.Node.LocalToWorld;
             if (e.ParticleMesh != null)
             {
-                var gpu = meshes.Get(e.ParticleMesh);
-                lit.SetEmission(0.25f);
-                foreach (ref readonly var p in fx.Particles)
+                var particles = fx.Particles;
+                var run = Copies(particles.Length);
+                for (int i = 0; i < particles.Length; i++)
                 {
+                    ref readonly var p = ref particles[i];
                     var pos = fx.WorldPosition(p, m);
                     float size = e.SizeAt(p);
                     var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromYawPitchRoll(p.Rotation * EulerMath.Deg2Rad, p.Rotation * 0.5f * EulerMath.Deg2Rad, 0) * Matrix4x4.CreateTranslation(pos);
-                    material.Maps[(int)MaterialMapIndex.Albedo].Color = e.ColorAt(p).ToRaylib();
-                    Raylib_cs.Raylib.DrawMesh(gpu, material, Handedness.ModelMatrix(world));
+                    run[i] = MeshCopy.Of(world, e.ColorAt(p), 0.25f);
                 }
+                Rlgl.EnableShader(lit.Shader.Id);
+                DrawCopies(meshes.Get(e.ParticleMesh), run);
+                Rlgl.DisableShader();
                 continue;
             }
             Rlgl.DisableDepthMask();
@@ -285,8 +343,9 @@ public sealed class SceneDrawer : IDisposable
                 float a = MathF.Tau * k / 8;
                 var off = new Vector2(MathF.Cos(a), MathF.Sin(a)) * rim;
                 float x = topLeft.X + off.X;
-                foreach (var r in runs)
+                for (int i = 0; i < runs.Count; i++)
                 {
+                    var r = runs[i];
                     fonts.DrawText(r.Text, new Vector2(x, topLeft.Y + off.Y), size, flat.WithAlpha(opacity * r.Color.A));
                     x += fonts.MeasureText(r.Text, size).X + size * FontCache.Spacing;
                 }

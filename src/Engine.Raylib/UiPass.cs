@@ -25,8 +25,10 @@ public sealed class UiPass : IRenderPass, IDisposable
         sprites.NextFrame();
         list.Build(frame.Runtime);
         int h = frame.Height;
-        foreach (var item in list.Items)
+        var items = list.Items;
+        for (int n = 0; n < items.Count; n++)
         {
+            var item = items[n];
             if (item.Color.A <= 0.002f && item.Kind != UiDrawKind.SceneNode) continue;
             switch (item.Kind)
             {
@@ -56,6 +58,11 @@ public sealed class UiPass : IRenderPass, IDisposable
             return;
         }
         var sprite = img.Sprite;
+        if (rot == 0 && img.Type != ImageType.Filled && GradientQuad.TryGet(sprite, out var top, out var bottom))
+        {
+            GradientQuad.Draw(new Rectangle(centre.X - w / 2, centre.Y - hh / 2, w, hh), top, bottom, item.Color);
+            return;
+        }
         float unit = img.Type == ImageType.Sliced ? scale.Y : MathF.Min(w / sprite.Width, hh / sprite.Height);
         var tex = sprites.Get(sprite, w, hh, unit);
         var src = new Rectangle(0, 0, tex.Width, tex.Height);
@@ -87,8 +94,10 @@ public sealed class UiPass : IRenderPass, IDisposable
         float size = layout.FontSize * item.Scale.Y;
         if (size < 2) return;
         var runs = layout.Runs;
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        for (int l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             for (int i = line.FirstRun; i < line.FirstRun + line.RunCount; i++)
             {
                 var run = runs[i];

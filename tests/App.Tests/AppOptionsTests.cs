@@ -48,4 +48,34 @@ public class AppOptionsTests
     {
         Assert.True(AppOptions.Parse(["--help"], Env(null, null)).Help);
     }
+
+    // the window's multisampling: the player's setting unless asked, and only the two values the window knows
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--msaa", "0" }, 0)]
+    [InlineData(new[] { "--msaa", "4" }, 4)]
+    [InlineData(new[] { "--msaa", "0", "--msaa", "4" }, 4)]
+    public void Multisampling_is_left_to_the_setting_unless_given(string[] args, int? expected)
+    {
+        Assert.Equal(expected, AppOptions.Parse([.. args, "--data-dir", "/srv/ring"], Env(null, null)).Msaa);
+    }
+
+    [Theory]
+    [InlineData("2")]
+    [InlineData("8")]
+    [InlineData("four")]
+    [InlineData("-4")]
+    public void Other_multisampling_values_are_refused_with_the_two_that_work(string value)
+    {
+        var e = Assert.Throws<ArgumentException>(() => AppOptions.Parse(["--msaa", value, "--data-dir", "/srv/ring"], Env(null, null)));
+        Assert.Contains("--msaa takes 0 or 4", e.Message);
+        Assert.Contains(value, e.Message);
+    }
+
+    [Fact]
+    public void Multisampling_needs_a_value()
+    {
+        var e = Assert.Throws<ArgumentException>(() => AppOptions.Parse(["--msaa"], Env(null, "/home/ann")));
+        Assert.Contains("--msaa needs a value", e.Message);
+    }
 }

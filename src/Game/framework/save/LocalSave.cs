@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Salvage.Engine.Core;
 using Salvage.Engine.Storage;
 using Salvage.Game.Framework.Numbers;
@@ -13,7 +14,11 @@ namespace Salvage.Game.Framework.Save;
 /// </summary>
 public static class LocalSave
 {
+    // element types without generated code (none the game stores today) fall back to reflection
     static readonly JsonSerializerOptions ListJson = new() { IncludeFields = true };
+
+    static JsonTypeInfo<Serialization<T>>? GeneratedListJson<T>() =>
+        ListJsonContext.Default.GetTypeInfo(typeof(Serialization<T>)) as JsonTypeInfo<Serialization<T>>;
 
     static KeyValueStore Store => Runtime.Current.Store;
 
@@ -89,7 +94,8 @@ public static class LocalSave
         if (string.IsNullOrEmpty(text)) return new List<T>();
         try
         {
-            var wrapper = JsonSerializer.Deserialize<Serialization<T>>(text, ListJson);
+            var generated = GeneratedListJson<T>();
+            var wrapper = generated != null ? JsonSerializer.Deserialize(text, generated) : JsonSerializer.Deserialize<Serialization<T>>(text, ListJson);
             if (wrapper?.target != null) return wrapper.ToList();
         }
         catch (JsonException) { }
@@ -97,8 +103,12 @@ public static class LocalSave
         return new List<T>();
     }
 
-    public static void SetList<T>(string key, List<T> list) =>
-        SetString(key, JsonSerializer.Serialize(new Serialization<T>(list ?? new List<T>()), ListJson));
+    public static void SetList<T>(string key, List<T> list)
+    {
+        var wrapper = new Serialization<T>(list ?? new List<T>());
+        var generated = GeneratedListJson<T>();
+        SetString(key, generated != null ? JsonSerializer.Serialize(wrapper, generated) : JsonSerializer.Serialize(wrapper, ListJson));
+    }
 
     public static bool HasKey(string key) => Store.HasKey(key);
 

@@ -1,0 +1,56 @@
+using Salvage.Engine.Audio;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.Raylib;
+
+/// <summary>
+/// The game's first frames, run on a worker while the window opens and the font is made, until the game says it
+/// is ready to be seen and one frame more (at most <see cref="MaxFrames"/>): the first frame shown then already
+/// holds what the game builds at start, started. No game time passes in them (a zero step each), and no input comes; sounds asked for are
+/// queued for the window's audio device.
+/// </summary>
+public sealed class StartUpFrames
+{
+    public const int MaxFrames = 10;
+    readonly Runtime runtime;
+    readonly AudioRequestQueue queued = new();
+    readonly Task task;
+
+    public int FramesRun { get; private set; }
+
+    StartUpFrames(Runtime runtime, Func<bool> ready)
+    {
+        this.runtime = runtime;
+        task = Task.Run(() => Run(ready));
+    }
+
+    /// <summary>Starts them, or returns null when nothing asks to wait for.</summary>
+    public static StartUpFrames? Begin(Runtime runtime, Func<bool>? ready) => ready == null ? null : new StartUpFrames(runtime, ready);
+
+    void Run(Func<bool> ready)
+    {
+        var output = runtime.GetSystem<AudioOutput>();
+        output.Device = queued;
+        try
+        {
+            // one frame more once ready: what the game has just built starts there, not in the first frame shown
+            bool wasReady = false;
+            while (FramesRun < MaxFrames && !wasReady && !runtime.QuitRequested)
+            {
+                wasReady = ready();
+                runtime.Frame(0);
+                FramesRun++;
+            }
+        }
+        finally { output.Device = null; }
+    }
+
+    /// <summary>Waits for them to end and hands their sounds to the device; an error that ended them early is logged.</summary>
+    public void Finish(IAudioDevice device)
+    {
+        try { task.GetAwaiter().GetResult(); }
+        catch (Exception e) { Log.Exception(e, "The start-up frames failed; the window's frames go on from there:"); }
+        queued.PlayInto(device);
+        if (FramesRun > 0) Log.Info($"{FramesRun} start-up frames ran while the window opened.");
+    }
+}
