@@ -17,10 +17,13 @@ internal static class CanvasLayout
         canvas.PlaceOnPlane();
         var node = canvas.Node;
         var m = node.LocalToWorld;
-        Visit(list, node, canvas.RectTransform, canvas.Size, m, 1f, true);
+        var rect = canvas.RectTransform;
+        // the children reconcile with their parent's first rect, which the canvas's is unless it was destroyed
+        Visit(list, node, rect, canvas.Size, m, 1f, true, ReferenceEquals(node.GetComponent<RectTransform>(), rect));
     }
 
-    static void Visit(List<UiElement> list, Node node, RectTransform rect, Vector2 size, in Matrix4x4 m, float alpha, bool blocks)
+    static void Visit(List<UiElement> list, Node node, RectTransform rect, Vector2 size, in Matrix4x4 m, float alpha, bool blocks,
+        bool childrenSeeRect = true)
     {
         Graphic? graphic = null;
         LayoutGroup? layout = null;
@@ -41,8 +44,9 @@ internal static class CanvasLayout
                     break;
             }
         }
+        var pivot = rect.Pivot;
         if (graphic != null)
-            list.Add(new UiElement(node, graphic, m, new Rect(-rect.Pivot * size, size), alpha, blocks));
+            list.Add(new UiElement(node, graphic, m, new Rect(-pivot * size, size), alpha, blocks));
 
         layout?.Arrange(size);
 
@@ -53,17 +57,17 @@ internal static class CanvasLayout
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var s = child.LocalScale;
             if (s.X == 0 || s.Y == 0) continue;
-            var childMatrix = LocalMatrix(child) * m;
             var childRect = child.GetComponent<RectTransform>();
             if (childRect == null)
             {
-                list.Add(new UiElement(child, null, childMatrix, default, alpha, blocks));
+                list.Add(new UiElement(child, null, LocalMatrix(child) * m, default, alpha, blocks));
                 continue;
             }
-            childRect.Sync();
-            // the sync may have moved the child: take its matrix again
-            childMatrix = LocalMatrix(child) * m;
-            Visit(list, child, childRect, childRect.SizeIn(size), childMatrix, alpha, blocks);
+            // this pass knows the parent's size and pivot: no walk up to the canvas for them
+            if (childrenSeeRect) childRect.Sync(pivot, size);
+            else childRect.Sync();
+            // the sync may have moved the child: its matrix is taken after it
+            Visit(list, child, childRect, childRect.SizeIn(size), LocalMatrix(child) * m, alpha, blocks);
         }
     }
 
