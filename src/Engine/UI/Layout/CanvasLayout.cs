@@ -25,25 +25,7 @@ internal static class CanvasLayout
     static void Visit(List<UiElement> list, Node node, RectTransform rect, Vector2 size, in Matrix4x4 m, float alpha, bool blocks,
         bool childrenSeeRect = true)
     {
-        Graphic? graphic = null;
-        LayoutGroup? layout = null;
-        var components = node.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case CanvasGroup g when g.IsLive:
-                    alpha *= g.Alpha;
-                    blocks &= g.BlocksRaycasts;
-                    break;
-                case Graphic gr when graphic == null && gr.IsDrawable:
-                    graphic = gr;
-                    break;
-                case LayoutGroup lg when layout == null && lg.Enabled && !lg.IsDestroyed:
-                    layout = lg;
-                    break;
-            }
-        }
+        var (graphic, layout) = ReadComponents(node, ref alpha, ref blocks);
         var pivot = rect.Pivot;
         if (graphic != null)
             list.Add(new UiElement(node, graphic, m, new Rect(-pivot * size, size), alpha, blocks));
@@ -69,6 +51,32 @@ internal static class CanvasLayout
             // the sync may have moved the child: its matrix is taken after it
             Visit(list, child, childRect, childRect.SizeIn(size), LocalMatrix(child) * m, alpha, blocks);
         }
+    }
+
+    /// <summary>
+    /// What a node's components give the pass: the opacity and raycast blocking of its live groups (folded into
+    /// the inherited ones), its first drawable graphic and its first live layout group.
+    /// </summary>
+    internal static (Graphic? graphic, LayoutGroup? layout) ReadComponents(Node node, ref float alpha, ref bool blocks)
+    {
+        Graphic? graphic = null;
+        LayoutGroup? layout = null;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            // the rect, on every node, is none of these: one exact type test passes it by
+            if (c is RectTransform) continue;
+            if (c is CanvasGroup g)
+            {
+                if (!g.IsLive) continue;
+                alpha *= g.Alpha;
+                blocks &= g.BlocksRaycasts;
+            }
+            else if (c is Graphic gr) { if (graphic == null && gr.IsDrawable) graphic = gr; }
+            else if (c is LayoutGroup lg && layout == null && lg.Enabled && !lg.IsDestroyed) layout = lg;
+        }
+        return (graphic, layout);
     }
 
     static Matrix4x4 LocalMatrix(Node n) =>

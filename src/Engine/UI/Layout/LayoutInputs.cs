@@ -66,27 +66,9 @@ internal sealed class LayoutInputs
 
     bool Visit(Node node, RectTransform rect, float alpha, bool blocks)
     {
-        Graphic? graphic = null;
-        LayoutGroup? layout = null;
-        var components = node.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case CanvasGroup g when g.IsLive:
-                    alpha *= g.Alpha;
-                    blocks &= g.BlocksRaycasts;
-                    break;
-                case Graphic gr when graphic == null && gr.IsDrawable:
-                    graphic = gr;
-                    break;
-                case LayoutGroup lg when layout == null && lg.Enabled && !lg.IsDestroyed:
-                    layout = lg;
-                    break;
-            }
-        }
+        var (graphic, layout) = CanvasLayout.ReadComponents(node, ref alpha, ref blocks);
         var kids = node.Children;
-        if (!Node(new NodeInputs(rect, rect.Version, components.Count, graphic, layout, layout?.Version ?? 0, alpha, blocks, kids.Count)))
+        if (!Node(new NodeInputs(rect, rect.Version, node.Components.Count, graphic, layout, layout?.Version ?? 0, alpha, blocks, kids.Count)))
             return false;
         for (int i = 0; i < kids.Count; i++)
         {
