@@ -72,7 +72,7 @@ public sealed class UiEventSystem : IFrameSystem
 
     /// <summary>
     /// Brings the layout of every root canvas up to date (scaler, layout groups, anchors, element lists): a canvas
-    /// is laid out again when anything its last pass read has changed, so hit tests and drawing share one pass.
+    /// is laid out again where something its last pass read has changed, so hit tests and drawing share one pass.
     /// </summary>
     public void UpdateLayout()
     {
@@ -85,7 +85,7 @@ public sealed class UiEventSystem : IFrameSystem
                 c.ElementList.Clear();
                 c.LayoutInputs.Invalidate();
             }
-            else if (!c.LayoutInputs.Unchanged(c))
+            else if (!c.LayoutInputs.Refresh(c))
             {
                 CanvasLayout.Run(c);
                 c.LayoutInputs.Record(c);

@@ -17,9 +17,7 @@ internal static class CanvasLayout
         canvas.PlaceOnPlane();
         var node = canvas.Node;
         var m = node.LocalToWorld;
-        var rect = canvas.RectTransform;
-        // the children reconcile with their parent's first rect, which the canvas's is unless it was destroyed
-        Visit(list, node, rect, canvas.Size, m, 1f, true, ReferenceEquals(node.GetComponent<RectTransform>(), rect));
+        Visit(list, node, canvas.RectTransform, canvas.Size, m, 1f, true, ChildrenSeeCanvasRect(canvas));
     }
 
     static void Visit(List<UiElement> list, Node node, RectTransform rect, Vector2 size, in Matrix4x4 m, float alpha, bool blocks,
@@ -39,19 +37,31 @@ internal static class CanvasLayout
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var s = child.LocalScale;
             if (s.X == 0 || s.Y == 0) continue;
-            var childRect = child.GetComponent<RectTransform>();
-            if (childRect == null)
-            {
-                list.Add(new UiElement(child, null, LocalMatrix(child) * m, default, alpha, blocks));
-                continue;
-            }
-            // this pass knows the parent's size and pivot: no walk up to the canvas for them
-            if (childrenSeeRect) childRect.Sync(pivot, size);
-            else childRect.Sync();
-            // the sync may have moved the child: its matrix is taken after it
-            Visit(list, child, childRect, childRect.SizeIn(size), LocalMatrix(child) * m, alpha, blocks);
+            LayOutChild(list, child, child.GetComponent<RectTransform>(), pivot, size, m, alpha, blocks, childrenSeeRect);
         }
     }
+
+    /// <summary>
+    /// Lays out one shown child and its subtree under a parent of the given pivot, size and world matrix: a
+    /// child without a rect is one element (a 3D model drawn there), a rect child is reconciled and visited.
+    /// </summary>
+    internal static void LayOutChild(List<UiElement> list, Node child, RectTransform? childRect, Vector2 pivot, Vector2 size,
+        in Matrix4x4 m, float alpha, bool blocks, bool childrenSeeRect)
+    {
+        if (childRect == null)
+        {
+            list.Add(new UiElement(child, null, LocalMatrix(child) * m, default, alpha, blocks));
+            return;
+        }
+        // this pass knows the parent's size and pivot: no walk up to the canvas for them
+        if (childrenSeeRect) childRect.Sync(pivot, size);
+        else childRect.Sync();
+        // the sync may have moved the child: its matrix is taken after it
+        Visit(list, child, childRect, childRect.SizeIn(size), LocalMatrix(child) * m, alpha, blocks);
+    }
+
+    /// <summary>Whether the children of the canvas node reconcile with the canvas's rect (its first one, unless that was destroyed).</summary>
+    internal static bool ChildrenSeeCanvasRect(Canvas canvas) => ReferenceEquals(canvas.Node.GetComponent<RectTransform>(), canvas.RectTransform);
 
     /// <summary>
     /// What a node's components give the pass: the opacity and raycast blocking of its live groups (folded into
@@ -79,6 +89,6 @@ internal static class CanvasLayout
         return (graphic, layout);
     }
 
-    static Matrix4x4 LocalMatrix(Node n) =>
+    internal static Matrix4x4 LocalMatrix(Node n) =>
         Matrix4x4.CreateScale(n.LocalScale) * Matrix4x4.CreateFromQuaternion(n.LocalRotation) * Matrix4x4.CreateTranslation(n.LocalPosition);
 }
