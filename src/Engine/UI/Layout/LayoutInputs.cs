@@ -56,6 +56,9 @@ internal sealed class LayoutInputs
         nodeAt = childAt = elementAt = 0;
         Walk();
         recording = false;
+        // what a larger tree left behind would keep its nodes alive
+        if (nodeAt < nodeCount) Array.Clear(nodes, nodeAt, nodeCount - nodeAt);
+        if (childAt < childCount) Array.Clear(children, childAt, childCount - childAt);
         nodeCount = nodeAt;
         childCount = childAt;
         elementCount = elementAt;
@@ -142,6 +145,8 @@ internal sealed class LayoutInputs
         bool shown = s.X != 0 && s.Y != 0;
         if (!ReferenceEquals(was.Rect, rect) || shown != (was.Scale.X != 0 && was.Scale.Y != 0)) return false;
 
+        // until the subtree is laid out and taken down again, what is kept is not to be trusted
+        valid = false;
         relaid.Clear();
         if (shown)
         {
@@ -159,7 +164,8 @@ internal sealed class LayoutInputs
         elementAt = elementsFrom;
         Child(child, false, depth);
         recording = false;
-        return nodeAt - nodesFrom == was.Nodes && childAt - at - 1 == was.Children && elementAt - elementsFrom == was.Elements;
+        valid = nodeAt - nodesFrom == was.Nodes && childAt - at - 1 == was.Children && elementAt - elementsFrom == was.Elements;
+        return valid;
     }
 
     /// <summary>The world matrix, size and pivot the pass gave the node at this depth, worked out from the canvas down as the pass does.</summary>
