@@ -19,12 +19,14 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>Changes with every change of the group's settings, so a layout pass can tell that nothing moved.</summary>
     internal int Version { get; private set; }
 
-    /// <summary>Sets a setting of the group; the next layout pass arranges again.</summary>
+    /// <summary>
+    /// Sets a setting of the group so that the next layout pass arranges again; a group's settings go through
+    /// here, or a pass that finds nothing else changed keeps the old arrangement.
+    /// </summary>
     protected void Change<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        if (!EqualityComparer<T>.Default.Equals(field, value)) Version++;
         field = value;
-        Version++;
     }
 
     /// <summary>Arranges now, with the group's current size (the layout pass calls this whenever something it reads changed).</summary>
