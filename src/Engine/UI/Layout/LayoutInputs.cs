@@ -22,10 +22,7 @@ internal sealed class LayoutInputs
     int ancestors;
     // the walk's current canvas, and the nodes on the way down to where it is, with the opacity they pass on
     Canvas canvas = null!;
-    Node[] pathNodes = new Node[16];
-    RectTransform[] pathRects = new RectTransform[16];
-    float[] pathAlpha = new float[16];
-    bool[] pathBlocks = new bool[16];
+    PathStep[] path = new PathStep[16];
     readonly List<UiElement> relaid = new();
 
     enum Outcome { Same, OwnInputsDiffer, Redo }
@@ -83,7 +80,7 @@ internal sealed class LayoutInputs
                  || !LayoutValues.Same(planeDistance, canvas.PlaneDistance) || ancestors != chain) return false;
         // the canvas is placed on its plane through the nodes above it
         for (var n = canvas.Node; n != null; n = n.Parent)
-            if (!SameChild(new ChildInputs(n, true, n.LocalPosition, n.LocalRotation, n.LocalScale, null, 0))) return false;
+            if (!SameChild(n, true, null)) return false;
         return Visit(canvas.Node, canvas.RectTransform, 1f, true, 0) == Outcome.Same;
     }
 
@@ -91,14 +88,10 @@ internal sealed class LayoutInputs
     {
         var (graphic, layout) = CanvasLayout.ReadComponents(node, ref alpha, ref blocks);
         var kids = node.Children;
-        if (!SameNode(new NodeInputs(rect, rect.Version, node.Components.Count, graphic, layout, layout?.Version ?? 0, alpha, blocks, kids.Count)))
-            return Outcome.OwnInputsDiffer;
+        if (!SameNode(node, rect, graphic, layout, alpha, blocks)) return Outcome.OwnInputsDiffer;
         if (graphic != null) elementAt++;
-        if (depth == pathNodes.Length) Grow();
-        pathNodes[depth] = node;
-        pathRects[depth] = rect;
-        pathAlpha[depth] = alpha;
-        pathBlocks[depth] = blocks;
+        if (depth == path.Length) Array.Resize(ref path, path.Length * 2);
+        path[depth] = new PathStep(node, rect, alpha, blocks);
         for (int i = 0; i < kids.Count; i++)
             if (!Child(kids[i], layout != null, depth)) return Outcome.Redo;
         return Outcome.Same;
@@ -110,22 +103,26 @@ internal sealed class LayoutInputs
         int at = childAt, nodesFrom = nodeAt, elementsFrom = elementAt;
         bool live = child.ActiveSelf && !child.IsDestroyed;
         var rect = live ? child.GetComponent<RectTransform>() : null;
+        if (!SameChild(child, live, rect)) return Relay(child, at, nodesFrom, elementsFrom, parentArranges, depth);
         var s = live ? child.LocalScale : default;
-        var now = live
-            ? new ChildInputs(child, true, child.LocalPosition, child.LocalRotation, s, rect, rect?.Version ?? 0)
-            : new ChildInputs(child, false, default, default, default, null, 0);
-        if (!SameChild(now)) return Relay(child, at, nodesFrom, elementsFrom, parentArranges, depth);
         if (live && s.X != 0 && s.Y != 0)
         {
             if (rect == null) elementAt++;
             else
             {
-                var outcome = Visit(child, rect, pathAlpha[depth], pathBlocks[depth], depth + 1);
+                ref readonly var parent = ref path[depth];
+                var outcome = Visit(child, rect, parent.Alpha, parent.Blocks, depth + 1);
                 if (outcome == Outcome.Redo) return false;
                 if (outcome == Outcome.OwnInputsDiffer) return Relay(child, at, nodesFrom, elementsFrom, parentArranges, depth);
             }
         }
-        if (recording) children[at] = children[at] with { Nodes = nodeAt - nodesFrom, Children = childAt - at - 1, Elements = elementAt - elementsFrom };
+        if (recording)
+        {
+            ref var done = ref children[at];
+            done.Nodes = nodeAt - nodesFrom;
+            done.Children = childAt - at - 1;
+            done.Elements = elementAt - elementsFrom;
+        }
         return true;
     }
 
@@ -151,7 +148,7 @@ internal sealed class LayoutInputs
         if (shown)
         {
             ParentContext(depth, out var m, out var parentSize, out var pivot, out bool seeRect);
-            CanvasLayout.LayOutChild(relaid, child, rect, pivot, parentSize, m, pathAlpha[depth], pathBlocks[depth], seeRect);
+            CanvasLayout.LayOutChild(relaid, child, rect, pivot, parentSize, m, path[depth].Alpha, path[depth].Blocks, seeRect);
         }
         if (relaid.Count != was.Elements) return false;
         var elements = canvas.ElementList;
@@ -175,65 +172,67 @@ internal sealed class LayoutInputs
         nodeSize = canvas.Size;
         for (int i = 1; i <= depth; i++)
         {
-            nodeSize = pathRects[i].SizeIn(nodeSize);
-            m = CanvasLayout.LocalMatrix(pathNodes[i]) * m;
+            nodeSize = path[i].Rect.SizeIn(nodeSize);
+            m = CanvasLayout.LocalMatrix(path[i].Node) * m;
         }
-        pivot = pathRects[depth].Pivot;
+        pivot = path[depth].Rect.Pivot;
         childrenSeeRect = depth > 0 || CanvasLayout.ChildrenSeeCanvasRect(canvas);
     }
 
-    void Grow()
-    {
-        int n = pathNodes.Length * 2;
-        Array.Resize(ref pathNodes, n);
-        Array.Resize(ref pathRects, n);
-        Array.Resize(ref pathAlpha, n);
-        Array.Resize(ref pathBlocks, n);
-    }
-
-    bool SameNode(in NodeInputs now)
+    // recording takes the inputs down; checking compares the kept ones with the node as it is now
+    bool SameNode(Node node, RectTransform rect, Graphic? graphic, LayoutGroup? layout, float alpha, bool blocks)
     {
         if (recording)
         {
             if (nodeAt == nodes.Length) Array.Resize(ref nodes, nodes.Length * 2);
-            nodes[nodeAt++] = now;
+            nodes[nodeAt++] = NodeInputs.Of(node, rect, graphic, layout, alpha, blocks);
             return true;
         }
-        return nodeAt < nodeCount && nodes[nodeAt++].Matches(now);
+        return nodeAt < nodeCount && nodes[nodeAt++].Matches(node, rect, graphic, layout, alpha, blocks);
     }
 
-    bool SameChild(in ChildInputs now)
+    bool SameChild(Node child, bool live, RectTransform? rect)
     {
         if (recording)
         {
             if (childAt == children.Length) Array.Resize(ref children, children.Length * 2);
-            children[childAt++] = now;
+            children[childAt++] = ChildInputs.Of(child, live, rect);
             return true;
         }
-        return childAt < childCount && children[childAt++].Matches(now);
+        return childAt < childCount && children[childAt++].Matches(child, live, rect);
     }
+
+    /// <summary>A node on the way down from the canvas, with the opacity and raycast blocking it passes on.</summary>
+    readonly record struct PathStep(Node Node, RectTransform Rect, float Alpha, bool Blocks);
 
     /// <summary>What the pass read on a node it laid out.</summary>
     readonly record struct NodeInputs(
         RectTransform Rect, int RectVersion, int ComponentCount, Graphic? Graphic, LayoutGroup? Layout, int LayoutVersion,
         float Alpha, bool Blocks, int ChildCount)
     {
-        public bool Matches(in NodeInputs o) =>
-            ReferenceEquals(Rect, o.Rect) && RectVersion == o.RectVersion && ComponentCount == o.ComponentCount
-            && ReferenceEquals(Graphic, o.Graphic) && ReferenceEquals(Layout, o.Layout) && LayoutVersion == o.LayoutVersion
-            && LayoutValues.Same(Alpha, o.Alpha) && Blocks == o.Blocks && ChildCount == o.ChildCount;
+        public static NodeInputs Of(Node node, RectTransform rect, Graphic? graphic, LayoutGroup? layout, float alpha, bool blocks) =>
+            new(rect, rect.Version, node.Components.Count, graphic, layout, layout?.Version ?? 0, alpha, blocks, node.ChildCount);
+
+        public bool Matches(Node node, RectTransform rect, Graphic? graphic, LayoutGroup? layout, float alpha, bool blocks) =>
+            ReferenceEquals(Rect, rect) && RectVersion == rect.Version && ComponentCount == node.Components.Count
+            && ReferenceEquals(Graphic, graphic) && ReferenceEquals(Layout, layout) && LayoutVersion == (layout?.Version ?? 0)
+            && LayoutValues.Same(Alpha, alpha) && Blocks == blocks && ChildCount == node.ChildCount;
     }
 
     /// <summary>
     /// A child as its parent's pass saw it (or a node above the canvas); an inactive child only by its state.
     /// With what its subtree gave: node inputs, child inputs below it and elements.
     /// </summary>
-    readonly record struct ChildInputs(
+    record struct ChildInputs(
         Node Node, bool Active, Vector3 Position, Quaternion Rotation, Vector3 Scale, RectTransform? Rect, int RectVersion,
         int Nodes = 0, int Children = 0, int Elements = 0)
     {
-        public bool Matches(in ChildInputs o) =>
-            ReferenceEquals(Node, o.Node) && Active == o.Active && ReferenceEquals(Rect, o.Rect) && RectVersion == o.RectVersion
-            && (!Active || LayoutValues.Same(Position, o.Position) && LayoutValues.Same(Rotation, o.Rotation) && LayoutValues.Same(Scale, o.Scale));
+        public static ChildInputs Of(Node n, bool live, RectTransform? rect) => live
+            ? new(n, true, n.LocalPosition, n.LocalRotation, n.LocalScale, rect, rect?.Version ?? 0)
+            : new(n, false, default, default, default, null, 0);
+
+        public readonly bool Matches(Node n, bool live, RectTransform? rect) =>
+            ReferenceEquals(Node, n) && Active == live && ReferenceEquals(Rect, rect) && RectVersion == (rect?.Version ?? 0)
+            && (!live || LayoutValues.Same(Position, n.LocalPosition) && LayoutValues.Same(Rotation, n.LocalRotation) && LayoutValues.Same(Scale, n.LocalScale));
     }
 }
