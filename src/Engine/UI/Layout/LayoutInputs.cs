@@ -20,9 +20,9 @@ internal sealed class LayoutInputs
     float scaleFactor, planeDistance;
     Vector2 size;
     int ancestors;
-    // the walk's current canvas, and the nodes on the way down to where it is, with the opacity they pass on
+    // the walk's canvas; for a subtree laid out again, the way down to it and its new elements
     Canvas canvas = null!;
-    PathStep[] path = new PathStep[16];
+    readonly List<Node> way = new();
     readonly List<UiElement> relaid = new();
 
     enum Outcome { Same, OwnInputsDiffer, Redo }
@@ -81,39 +81,36 @@ internal sealed class LayoutInputs
         // the canvas is placed on its plane through the nodes above it
         for (var n = canvas.Node; n != null; n = n.Parent)
             if (!SameChild(n, true, null)) return false;
-        return Visit(canvas.Node, canvas.RectTransform, 1f, true, 0) == Outcome.Same;
+        return Visit(canvas.Node, canvas.RectTransform, 1f, true) == Outcome.Same;
     }
 
-    Outcome Visit(Node node, RectTransform rect, float alpha, bool blocks, int depth)
+    Outcome Visit(Node node, RectTransform rect, float alpha, bool blocks)
     {
         var (graphic, layout) = CanvasLayout.ReadComponents(node, ref alpha, ref blocks);
         var kids = node.Children;
         if (!SameNode(node, rect, graphic, layout, alpha, blocks)) return Outcome.OwnInputsDiffer;
         if (graphic != null) elementAt++;
-        if (depth == path.Length) Array.Resize(ref path, path.Length * 2);
-        path[depth] = new PathStep(node, rect, alpha, blocks);
         for (int i = 0; i < kids.Count; i++)
-            if (!Child(kids[i], layout != null, depth)) return Outcome.Redo;
+            if (!Child(kids[i], layout != null, alpha, blocks)) return Outcome.Redo;
         return Outcome.Same;
     }
 
-    /// <summary>One child of the node at this depth with its subtree; false when a whole pass must run.</summary>
-    bool Child(Node child, bool parentArranges, int depth)
+    /// <summary>One child with its subtree, under a parent passing on this opacity; false when a whole pass must run.</summary>
+    bool Child(Node child, bool parentArranges, float alpha, bool blocks)
     {
         int at = childAt, nodesFrom = nodeAt, elementsFrom = elementAt;
         bool live = child.ActiveSelf && !child.IsDestroyed;
         var rect = live ? child.GetComponent<RectTransform>() : null;
-        if (!SameChild(child, live, rect)) return Relay(child, at, nodesFrom, elementsFrom, parentArranges, depth);
+        if (!SameChild(child, live, rect)) return Relay(child, at, nodesFrom, elementsFrom, parentArranges);
         var s = live ? child.LocalScale : default;
         if (live && s.X != 0 && s.Y != 0)
         {
             if (rect == null) elementAt++;
             else
             {
-                ref readonly var parent = ref path[depth];
-                var outcome = Visit(child, rect, parent.Alpha, parent.Blocks, depth + 1);
+                var outcome = Visit(child, rect, alpha, blocks);
                 if (outcome == Outcome.Redo) return false;
-                if (outcome == Outcome.OwnInputsDiffer) return Relay(child, at, nodesFrom, elementsFrom, parentArranges, depth);
+                if (outcome == Outcome.OwnInputsDiffer) return Relay(child, at, nodesFrom, elementsFrom, parentArranges);
             }
         }
         if (recording)
@@ -131,7 +128,7 @@ internal sealed class LayoutInputs
     /// children (they depend on each other), nor when it shows, hides or changes its rect or the number of what
     /// it holds: a whole pass then.
     /// </summary>
-    bool Relay(Node child, int at, int nodesFrom, int elementsFrom, bool parentArranges, int depth)
+    bool Relay(Node child, int at, int nodesFrom, int elementsFrom, bool parentArranges)
     {
         if (recording || parentArranges || at >= childCount) return false;
         var was = children[at];
@@ -145,11 +142,8 @@ internal sealed class LayoutInputs
         // until the subtree is laid out and taken down again, what is kept is not to be trusted
         valid = false;
         relaid.Clear();
-        if (shown)
-        {
-            ParentContext(depth, out var m, out var parentSize, out var pivot, out bool seeRect);
-            CanvasLayout.LayOutChild(relaid, child, rect, pivot, parentSize, m, path[depth].Alpha, path[depth].Blocks, seeRect);
-        }
+        var (m, parentSize, pivot, alpha, blocks, seeRect) = ParentContext(child.Parent!);
+        if (shown) CanvasLayout.LayOutChild(relaid, child, rect, pivot, parentSize, m, alpha, blocks, seeRect);
         if (relaid.Count != was.Elements) return false;
         var elements = canvas.ElementList;
         for (int i = 0; i < relaid.Count; i++) elements[elementsFrom + i] = relaid[i];
@@ -159,24 +153,35 @@ internal sealed class LayoutInputs
         childAt = at;
         nodeAt = nodesFrom;
         elementAt = elementsFrom;
-        Child(child, false, depth);
+        Child(child, false, alpha, blocks);
         recording = false;
         valid = nodeAt - nodesFrom == was.Nodes && childAt - at - 1 == was.Children && elementAt - elementsFrom == was.Elements;
         return valid;
     }
 
-    /// <summary>The world matrix, size and pivot the pass gave the node at this depth, worked out from the canvas down as the pass does.</summary>
-    void ParentContext(int depth, out Matrix4x4 m, out Vector2 nodeSize, out Vector2 pivot, out bool childrenSeeRect)
+    /// <summary>
+    /// What the pass gave a node's children: its world matrix, size and pivot, and the opacity and raycast
+    /// blocking it passes on, worked out from the canvas down as the pass does (nothing on the way changed).
+    /// </summary>
+    (Matrix4x4 m, Vector2 size, Vector2 pivot, float alpha, bool blocks, bool childrenSeeRect) ParentContext(Node parent)
     {
-        m = canvas.Node.LocalToWorld;
-        nodeSize = canvas.Size;
-        for (int i = 1; i <= depth; i++)
+        way.Clear();
+        for (var n = parent; n != canvas.Node; n = n.Parent!) way.Add(n);
+        var m = canvas.Node.LocalToWorld;
+        var nodeSize = canvas.Size;
+        var rect = canvas.RectTransform;
+        float alpha = 1f;
+        bool blocks = true;
+        CanvasLayout.ReadComponents(canvas.Node, ref alpha, ref blocks);
+        for (int i = way.Count - 1; i >= 0; i--)
         {
-            nodeSize = path[i].Rect.SizeIn(nodeSize);
-            m = CanvasLayout.LocalMatrix(path[i].Node) * m;
+            var node = way[i];
+            rect = node.GetComponent<RectTransform>()!;
+            nodeSize = rect.SizeIn(nodeSize);
+            m = CanvasLayout.LocalMatrix(node) * m;
+            CanvasLayout.ReadComponents(node, ref alpha, ref blocks);
         }
-        pivot = path[depth].Rect.Pivot;
-        childrenSeeRect = depth > 0 || CanvasLayout.ChildrenSeeCanvasRect(canvas);
+        return (m, nodeSize, rect.Pivot, alpha, blocks, way.Count > 0 || CanvasLayout.ChildrenSeeCanvasRect(canvas));
     }
 
     // recording takes the inputs down; checking compares the kept ones with the node as it is now
@@ -201,9 +206,6 @@ internal sealed class LayoutInputs
         }
         return childAt < childCount && children[childAt++].Matches(child, live, rect);
     }
-
-    /// <summary>A node on the way down from the canvas, with the opacity and raycast blocking it passes on.</summary>
-    readonly record struct PathStep(Node Node, RectTransform Rect, float Alpha, bool Blocks);
 
     /// <summary>What the pass read on a node it laid out.</summary>
     readonly record struct NodeInputs(
