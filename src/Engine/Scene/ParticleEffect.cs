@@ -22,6 +22,19 @@ public sealed class ParticleEffect : Behaviour
     bool emitting;
     // an effect plays on activation from its first simulated frame, so settings made right after it was added count
     bool autoPlayPending;
+    // what the drag keeps per step, for the step and drag it was worked out for
+    float keepDrag = float.NaN, keepStep = float.NaN, keep = 1f;
+    // the node's pose for births in world space, taken at the first such birth of a step
+    bool birthPoseTaken;
+    Matrix4x4 birthToWorld;
+    Quaternion birthRotation;
+
+    /// <summary>Order of registration with the simulation (-1: not registered); live effects are ticked in this order.</summary>
+    internal int Registration { get; set; } = -1;
+    /// <summary>In the simulation's list of effects it ticks.</summary>
+    internal bool IsLive { get; set; }
+    /// <summary>Something for a tick to do: waiting to play, playing, or particles alive.</summary>
+    internal bool NeedsTick => autoPlayPending || playing || count > 0;
 
     public Emitter Emitter { get; } = new();
     /// <summary>Plays by itself each time the node becomes active (from the next simulated frame).</summary>
@@ -38,8 +51,8 @@ public sealed class ParticleEffect : Behaviour
 
     protected override void OnEnable()
     {
-        Node.Runtime.GetSystem<ParticleSimulation>().Add(this);
         autoPlayPending = PlayOnAwake;
+        Node.Runtime.GetSystem<ParticleSimulation>().Add(this);
     }
 
     protected override void OnDisable()
@@ -76,7 +89,9 @@ public sealed class ParticleEffect : Behaviour
     {
         EnsureCapacity();
         var random = Node.Runtime.Random;
+        birthPoseTaken = false;
         for (int i = 0; i < n && count < Capacity; i++) Spawn(random);
+        if (count > 0) Node.Runtime.FindSystem<ParticleSimulation>()?.Wake(this);
     }
 
     void PlaySelf()
@@ -93,7 +108,9 @@ public sealed class ParticleEffect : Behaviour
         delayLeft = Math.Max(0, Emitter.StartDelay);
         playing = true;
         emitting = true;
-        Node.Runtime.GetSystem<ParticleSimulation>().Add(this);
+        var simulation = Node.Runtime.GetSystem<ParticleSimulation>();
+        simulation.Add(this);
+        simulation.Wake(this);
     }
 
     void StopSelf(bool clear)
@@ -135,6 +152,7 @@ public sealed class ParticleEffect : Behaviour
     {
         if (autoPlayPending) PlaySelf();
         if (!playing && count == 0) return;
+        birthPoseTaken = false;
         AgeParticles(dt);
         if (playing && emitting) Advance(dt, random);
         if (playing && !emitting && count == 0) playing = false;
@@ -142,19 +160,43 @@ public sealed class ParticleEffect : Behaviour
 
     void AgeParticles(float dt)
     {
+        if (count == 0) return;
         var gravity = new Vector3(0, -9.81f * Emitter.GravityModifier, 0);
         if (Emitter.SimulationSpace == SimulationSpace.Local && gravity != Vector3.Zero)
             gravity = Vector3.Transform(gravity, Quaternion.Inverse(Node.Rotation));
-        float keep = Emitter.Drag > 0 ? MathF.Pow(Math.Clamp(Emitter.Drag, 0f, 1f), dt) : 1f;
-        for (int i = 0; i < count; i++)
+        count = Age(particles.AsSpan(0, count), dt, gravity * dt, KeepFor(dt));
+    }
+
+    /// <summary>Ages the particles by one step; a dead one takes the place of the last. Returns how many live.</summary>
+    static int Age(Span<Particle> live, float dt, Vector3 pull, float keep)
+    {
+        int n = live.Length;
+        for (int i = 0; i < n; i++)
         {
-            ref var p = ref particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime) { particles[i] = particles[--count]; i--; continue; }
-            p.Velocity = (p.Velocity + gravity * dt) * keep;
-            p.Position += p.Velocity * dt;
+            ref var p = ref live[i];
+            float age = p.Age + dt;
+            if (age >= p.Lifetime) { p = live[--n]; i--; continue; }
+            p.Age = age;
+            // component by component: the same sums as the vector forms, a little faster
+            float vx = (p.Velocity.X + pull.X) * keep, vy = (p.Velocity.Y + pull.Y) * keep, vz = (p.Velocity.Z + pull.Z) * keep;
+            p.Velocity = new Vector3(vx, vy, vz);
+            p.Position = new Vector3(p.Position.X + vx * dt, p.Position.Y + vy * dt, p.Position.Z + vz * dt);
             p.Rotation += p.AngularVelocity * dt;
         }
+        return n;
+    }
+
+    float KeepFor(float dt)
+    {
+        float drag = Emitter.Drag;
+        if (!(drag > 0)) return 1f;
+        if (drag != keepDrag || dt != keepStep)
+        {
+            keep = MathF.Pow(Math.Clamp(drag, 0f, 1f), dt);
+            keepDrag = drag;
+            keepStep = dt;
+        }
+        return keep;
     }
 
     void Advance(float dt, RandomGenerator random)
@@ -227,8 +269,15 @@ public sealed class ParticleEffect : Behaviour
         };
         if (e.SimulationSpace == SimulationSpace.World)
         {
-            p.Position = Node.TransformPoint(pos);
-            p.Velocity = Node.TransformDirection(dir) * speed;
+            if (!birthPoseTaken)
+            {
+                // the node does not move during a step: one look-up serves all of the step's births
+                birthToWorld = Node.LocalToWorld;
+                birthRotation = Node.Rotation;
+                birthPoseTaken = true;
+            }
+            p.Position = Vector3.Transform(pos, birthToWorld);
+            p.Velocity = Vector3.Transform(dir, birthRotation) * speed;
         }
         particles[count++] = p;
     }

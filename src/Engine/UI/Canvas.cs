@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.UI.Events;
+using Salvage.Engine.UI.Layout;
 
 namespace Salvage.Engine.UI;
 
@@ -46,6 +47,8 @@ public sealed class Canvas : Behaviour
     /// <summary>Every drawable element of this canvas in draw order, as of the last layout pass.</summary>
     public IReadOnlyList<UiElement> Elements => elements;
     internal List<UiElement> ElementList => elements;
+    /// <summary>What the last layout pass read, to tell whether the next one has anything to do.</summary>
+    internal LayoutInputs LayoutInputs { get; } = new();
 
     internal int CreationOrder => order;
     UiEventSystem? System => IsDestroyed ? null : Node.Runtime.FindSystem<UiEventSystem>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salvage.Engine.Core;
+using Salvage.Engine.UI.Layout;
 
 namespace Salvage.Engine.UI;
 
@@ -27,15 +28,20 @@ public sealed class RectTransform : Component
     Vector2 reference;
     // the local x/y last seen, to tell outside writes from layout moves
     Vector2 lastLocal;
+    Canvas? drivingCanvas;
 
     /// <summary>Set when this node is a root canvas: its rect is the canvas, not its own layout values.</summary>
-    internal Canvas? DrivingCanvas { get; set; }
+    internal Canvas? DrivingCanvas { get => drivingCanvas; set { drivingCanvas = value; Version++; } }
+
+    /// <summary>Changes with every change of the layout values, so a layout pass can tell that nothing moved.</summary>
+    internal int Version { get; private set; }
 
     protected override void OnAttached()
     {
         var p = Node.LocalPosition;
         lastLocal = new Vector2(p.X, p.Y);
         reference = ComputeReference();
+        Version++;
     }
 
     internal override void OnParentChanged(bool worldPositionStays)
@@ -51,6 +57,7 @@ public sealed class RectTransform : Component
         }
         lastLocal = xy;
         reference = now;
+        Version++;
     }
 
     bool IsCanvasDriven => DrivingCanvas is { IsDestroyed: false } c && c.IsRoot;
@@ -62,7 +69,7 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta
     {
         get => IsCanvasDriven ? Size : sizeDelta;
-        set => sizeDelta = value;
+        set => SetSizeDelta(value);
     }
 
     public Vector2 AnchoredPosition
@@ -78,7 +85,7 @@ public sealed class RectTransform : Component
             if (IsCanvasDriven) return;
             Sync();
             var z = Node.LocalPosition.Z;
-            lastLocal = reference + value;
+            SetLastLocal(reference + value);
             Node.LocalPosition = new Vector3(lastLocal, z);
         }
     }
@@ -90,7 +97,7 @@ public sealed class RectTransform : Component
         set
         {
             var offsetMax = OffsetMax;
-            sizeDelta = offsetMax - value;
+            SetSizeDelta(offsetMax - value);
             AnchoredPosition = value + sizeDelta * pivot;
         }
     }
@@ -102,7 +109,7 @@ public sealed class RectTransform : Component
         set
         {
             var offsetMin = OffsetMin;
-            sizeDelta = value - offsetMin;
+            SetSizeDelta(value - offsetMin);
             AnchoredPosition = offsetMin + sizeDelta * pivot;
         }
     }
@@ -129,36 +136,65 @@ public sealed class RectTransform : Component
     {
         var parent = Node.Parent?.GetComponent<RectTransform>();
         if (parent == null) return Vector2.Zero;
-        var ps = parent.Size;
-        return -parent.Pivot * ps + Vector2.Lerp(anchorMin, anchorMax, pivot) * ps;
+        return ReferenceIn(parent.Pivot, parent.Size);
     }
+
+    Vector2 ReferenceIn(Vector2 parentPivot, Vector2 parentSize) =>
+        -parentPivot * parentSize + Vector2.Lerp(anchorMin, anchorMax, pivot) * parentSize;
 
     void ChangeLayout(ref Vector2 field, Vector2 value)
     {
         if (field == value) return;
         Sync();
         field = value;
+        Version++;
         Sync();
+    }
+
+    void SetSizeDelta(Vector2 value)
+    {
+        if (!LayoutValues.Same(sizeDelta, value)) Version++;
+        sizeDelta = value;
+    }
+
+    void SetLastLocal(Vector2 value)
+    {
+        if (!LayoutValues.Same(lastLocal, value)) Version++;
+        lastLocal = value;
     }
 
     /// <summary>Reconciles the local position with the current anchor reference (see the class notes).</summary>
     internal void Sync()
     {
         if (IsCanvasDriven) return;
+        var parent = Node.Parent?.GetComponent<RectTransform>();
+        Reconcile(parent == null ? Vector2.Zero : ReferenceIn(parent.Pivot, parent.Size));
+    }
+
+    /// <summary><see cref="Sync"/> for a layout pass that already knows the parent's pivot and size.</summary>
+    internal void Sync(Vector2 parentPivot, Vector2 parentSize)
+    {
+        if (IsCanvasDriven) return;
+        Reconcile(ReferenceIn(parentPivot, parentSize));
+    }
+
+    void Reconcile(Vector2 now)
+    {
         var local = Node.LocalPosition;
         var xy = new Vector2(local.X, local.Y);
-        var now = ComputeReference();
         if (xy != lastLocal)
         {
             // moved from outside: keep the position, the anchored position follows it
             lastLocal = xy;
             reference = now;
+            Version++;
             return;
         }
         if (now == reference) return;
         xy += now - reference;
         reference = now;
         lastLocal = xy;
+        Version++;
         Node.LocalPosition = new Vector3(xy, local.Z);
     }
 
@@ -178,7 +214,7 @@ public sealed class RectTransform : Component
     {
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
-        sizeDelta = new Vector2(-(left + right), -(bottom + top));
+        SetSizeDelta(new Vector2(-(left + right), -(bottom + top)));
         AnchoredPosition = new Vector2(left - (left + right) * pivot.X, bottom - (bottom + top) * pivot.Y);
     }
 
@@ -188,7 +224,7 @@ public sealed class RectTransform : Component
         AnchorMin = anchor;
         AnchorMax = anchor;
         Pivot = pivotPoint ?? anchor;
-        sizeDelta = size;
+        SetSizeDelta(size);
         AnchoredPosition = anchoredPosition;
     }
 

@@ -43,6 +43,7 @@ public sealed class UiEventSystem : IFrameSystem
     {
         if (canvases.Contains(c)) return;
         canvases.Add(c);
+        c.LayoutInputs.Invalidate();
         orderDirty = true;
     }
 
@@ -69,15 +70,26 @@ public sealed class UiEventSystem : IFrameSystem
         press = null;
     }
 
-    /// <summary>Runs the layout pass of every root canvas (scaler, layout groups, anchors, element lists).</summary>
+    /// <summary>
+    /// Brings the layout of every root canvas up to date (scaler, layout groups, anchors, element lists): a canvas
+    /// is laid out again where something its last pass read has changed, so hit tests and drawing share one pass.
+    /// </summary>
     public void UpdateLayout()
     {
         var list = Canvases;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (IsLayer(c)) CanvasLayout.Run(c);
-            else c.ElementList.Clear();
+            if (!IsLayer(c))
+            {
+                c.ElementList.Clear();
+                c.LayoutInputs.Invalidate();
+            }
+            else if (!c.LayoutInputs.Refresh(c))
+            {
+                CanvasLayout.Run(c);
+                c.LayoutInputs.Record(c);
+            }
         }
     }
 

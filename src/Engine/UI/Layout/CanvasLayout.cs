@@ -17,32 +17,16 @@ internal static class CanvasLayout
         canvas.PlaceOnPlane();
         var node = canvas.Node;
         var m = node.LocalToWorld;
-        Visit(list, node, canvas.RectTransform, canvas.Size, m, 1f, true);
+        Visit(list, node, canvas.RectTransform, canvas.Size, m, 1f, true, ChildrenSeeCanvasRect(canvas));
     }
 
-    static void Visit(List<UiElement> list, Node node, RectTransform rect, Vector2 size, in Matrix4x4 m, float alpha, bool blocks)
+    static void Visit(List<UiElement> list, Node node, RectTransform rect, Vector2 size, in Matrix4x4 m, float alpha, bool blocks,
+        bool childrenSeeRect = true)
     {
-        Graphic? graphic = null;
-        LayoutGroup? layout = null;
-        var components = node.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case CanvasGroup g when g.IsLive:
-                    alpha *= g.Alpha;
-                    blocks &= g.BlocksRaycasts;
-                    break;
-                case Graphic gr when graphic == null && gr.IsDrawable:
-                    graphic = gr;
-                    break;
-                case LayoutGroup lg when layout == null && lg.Enabled && !lg.IsDestroyed:
-                    layout = lg;
-                    break;
-            }
-        }
+        var (graphic, layout) = ReadComponents(node, ref alpha, ref blocks);
+        var pivot = rect.Pivot;
         if (graphic != null)
-            list.Add(new UiElement(node, graphic, m, new Rect(-rect.Pivot * size, size), alpha, blocks));
+            list.Add(new UiElement(node, graphic, m, new Rect(-pivot * size, size), alpha, blocks));
 
         layout?.Arrange(size);
 
@@ -53,20 +37,58 @@ internal static class CanvasLayout
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var s = child.LocalScale;
             if (s.X == 0 || s.Y == 0) continue;
-            var childMatrix = LocalMatrix(child) * m;
-            var childRect = child.GetComponent<RectTransform>();
-            if (childRect == null)
-            {
-                list.Add(new UiElement(child, null, childMatrix, default, alpha, blocks));
-                continue;
-            }
-            childRect.Sync();
-            // the sync may have moved the child: take its matrix again
-            childMatrix = LocalMatrix(child) * m;
-            Visit(list, child, childRect, childRect.SizeIn(size), childMatrix, alpha, blocks);
+            LayOutChild(list, child, child.GetComponent<RectTransform>(), pivot, size, m, alpha, blocks, childrenSeeRect);
         }
     }
 
-    static Matrix4x4 LocalMatrix(Node n) =>
+    /// <summary>
+    /// Lays out one shown child and its subtree under a parent of the given pivot, size and world matrix: a
+    /// child without a rect is one element (a 3D model drawn there), a rect child is reconciled and visited.
+    /// </summary>
+    internal static void LayOutChild(List<UiElement> list, Node child, RectTransform? childRect, Vector2 pivot, Vector2 size,
+        in Matrix4x4 m, float alpha, bool blocks, bool childrenSeeRect)
+    {
+        if (childRect == null)
+        {
+            list.Add(new UiElement(child, null, LocalMatrix(child) * m, default, alpha, blocks));
+            return;
+        }
+        // this pass knows the parent's size and pivot: no walk up to the canvas for them
+        if (childrenSeeRect) childRect.Sync(pivot, size);
+        else childRect.Sync();
+        // the sync may have moved the child: its matrix is taken after it
+        Visit(list, child, childRect, childRect.SizeIn(size), LocalMatrix(child) * m, alpha, blocks);
+    }
+
+    /// <summary>Whether the children of the canvas node reconcile with the canvas's rect (its first one, unless that was destroyed).</summary>
+    internal static bool ChildrenSeeCanvasRect(Canvas canvas) => ReferenceEquals(canvas.Node.GetComponent<RectTransform>(), canvas.RectTransform);
+
+    /// <summary>
+    /// What a node's components give the pass: the opacity and raycast blocking of its live groups (folded into
+    /// the inherited ones), its first drawable graphic and its first live layout group.
+    /// </summary>
+    internal static (Graphic? graphic, LayoutGroup? layout) ReadComponents(Node node, ref float alpha, ref bool blocks)
+    {
+        Graphic? graphic = null;
+        LayoutGroup? layout = null;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            // the rect, on every node, is none of these: one exact type test passes it by
+            if (c is RectTransform) continue;
+            if (c is CanvasGroup g)
+            {
+                if (!g.IsLive) continue;
+                alpha *= g.Alpha;
+                blocks &= g.BlocksRaycasts;
+            }
+            else if (c is Graphic gr) { if (graphic == null && gr.IsDrawable) graphic = gr; }
+            else if (c is LayoutGroup lg && layout == null && lg.Enabled && !lg.IsDestroyed) layout = lg;
+        }
+        return (graphic, layout);
+    }
+
+    internal static Matrix4x4 LocalMatrix(Node n) =>
         Matrix4x4.CreateScale(n.LocalScale) * Matrix4x4.CreateFromQuaternion(n.LocalRotation) * Matrix4x4.CreateTranslation(n.LocalPosition);
 }

@@ -11,11 +11,14 @@ public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
 public sealed class GridLayoutGroup : LayoutGroup
 {
     int constraintCount = 2;
+    Vector2 cellSize = new(100, 100);
+    Vector2 spacing;
+    GridConstraint constraint;
 
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public GridConstraint Constraint { get; set; }
-    public int ConstraintCount { get => constraintCount; set => constraintCount = Math.Max(1, value); }
+    public Vector2 CellSize { get => cellSize; set => Change(ref cellSize, value); }
+    public Vector2 Spacing { get => spacing; set => Change(ref spacing, value); }
+    public GridConstraint Constraint { get => constraint; set => Change(ref constraint, value); }
+    public int ConstraintCount { get => constraintCount; set => Change(ref constraintCount, Math.Max(1, value)); }
 
     /// <summary>Columns used for a number of children in a group of the given width.</summary>
     public int ColumnsFor(int count, float width)

@@ -5,7 +5,9 @@ namespace Salvage.Engine.UI.Layout;
 /// <summary>Lays its children out left to right at their own sizes, with spacing between them.</summary>
 public sealed class HorizontalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
+    float spacing;
+
+    public float Spacing { get => spacing; set => Change(ref spacing, value); }
 
     protected override void Arrange(IReadOnlyList<RectTransform> items, Vector2 size)
     {

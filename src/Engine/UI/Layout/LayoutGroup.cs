@@ -10,11 +10,26 @@ namespace Salvage.Engine.UI.Layout;
 public abstract class LayoutGroup : Behaviour
 {
     readonly List<RectTransform> children = new();
+    RectPadding padding;
+    TextAnchor childAlignment = TextAnchor.UpperLeft;
 
-    public RectPadding Padding { get; set; }
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public RectPadding Padding { get => padding; set => Change(ref padding, value); }
+    public TextAnchor ChildAlignment { get => childAlignment; set => Change(ref childAlignment, value); }
 
-    /// <summary>Arranges now, with the group's current size (the layout pass calls this every frame).</summary>
+    /// <summary>Changes with every change of the group's settings, so a layout pass can tell that nothing moved.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>
+    /// Sets a setting of the group so that the next layout pass arranges again; a group's settings go through
+    /// here, or a pass that finds nothing else changed keeps the old arrangement.
+    /// </summary>
+    protected void Change<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value)) Version++;
+        field = value;
+    }
+
+    /// <summary>Arranges now, with the group's current size (the layout pass calls this whenever something it reads changed).</summary>
     public void ArrangeNow()
     {
         var rt = GetComponent<RectTransform>();

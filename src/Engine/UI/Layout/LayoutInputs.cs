@@ -1,0 +1,240 @@
+using System.Numerics;
+using Salvage.Engine.Core;
+
+namespace Salvage.Engine.UI.Layout;
+
+/// <summary>
+/// Everything the last layout pass of a canvas read: the screen scale, the poses of the canvas and the nodes
+/// above it, and for each node the pass reached its rect values, the graphic, layout group and group opacity it
+/// used, and its children with their active state and pose. A pass leaves the canvas as a second pass would, so
+/// while all of these are unchanged the pass can be skipped. When what changed is the pose, rect values or
+/// components of a child whose parent arranges nothing, and its subtree keeps its shape, only that subtree is
+/// laid out again.
+/// </summary>
+internal sealed class LayoutInputs
+{
+    NodeInputs[] nodes = new NodeInputs[64];
+    ChildInputs[] children = new ChildInputs[64];
+    int nodeCount, childCount, elementCount, nodeAt, childAt, elementAt;
+    bool recording, valid;
+    float scaleFactor, planeDistance;
+    Vector2 size;
+    int ancestors;
+    // the walk's canvas; for a subtree laid out again, the way down to it and its new elements
+    Canvas canvas = null!;
+    readonly List<Node> way = new();
+    readonly List<UiElement> relaid = new();
+
+    enum Outcome { Same, OwnInputsDiffer, Redo }
+
+    /// <summary>Forgets the last pass: the next one runs whatever changed.</summary>
+    public void Invalidate() => valid = false;
+
+    /// <summary>
+    /// Brings the canvas's layout up to date without a whole pass when it can: true when nothing changed or the
+    /// subtrees that did were laid out again; false when a whole pass must run (then <see cref="Record"/>).
+    /// </summary>
+    public bool Refresh(Canvas canvas)
+    {
+        if (!valid) return false;
+        this.canvas = canvas;
+        recording = false;
+        nodeAt = childAt = elementAt = 0;
+        bool ok = Walk() && nodeAt == nodeCount && childAt == childCount && elementAt == elementCount;
+        if (!ok) valid = false;
+        return ok;
+    }
+
+    /// <summary>Takes down what a whole pass that has just run read.</summary>
+    public void Record(Canvas canvas)
+    {
+        this.canvas = canvas;
+        recording = true;
+        nodeAt = childAt = elementAt = 0;
+        Walk();
+        recording = false;
+        // what a larger tree left behind would keep its nodes alive
+        if (nodeAt < nodeCount) Array.Clear(nodes, nodeAt, nodeCount - nodeAt);
+        if (childAt < childCount) Array.Clear(children, childAt, childCount - childAt);
+        nodeCount = nodeAt;
+        childCount = childAt;
+        elementCount = elementAt;
+        valid = elementCount == canvas.ElementList.Count;
+    }
+
+    // the same walk as the layout pass; recording writes each input, checking compares them
+    bool Walk()
+    {
+        float scale = canvas.ScaleFactor;
+        var canvasSize = canvas.Size;
+        int chain = 0;
+        for (var n = canvas.Node; n != null; n = n.Parent) chain++;
+        if (recording)
+        {
+            scaleFactor = scale;
+            size = canvasSize;
+            planeDistance = canvas.PlaneDistance;
+            ancestors = chain;
+        }
+        else if (!LayoutValues.Same(scaleFactor, scale) || !LayoutValues.Same(size, canvasSize)
+                 || !LayoutValues.Same(planeDistance, canvas.PlaneDistance) || ancestors != chain) return false;
+        // the canvas is placed on its plane through the nodes above it
+        for (var n = canvas.Node; n != null; n = n.Parent)
+            if (!SameChild(n, true, null)) return false;
+        return Visit(canvas.Node, canvas.RectTransform, 1f, true) == Outcome.Same;
+    }
+
+    Outcome Visit(Node node, RectTransform rect, float alpha, bool blocks)
+    {
+        var (graphic, layout) = CanvasLayout.ReadComponents(node, ref alpha, ref blocks);
+        var kids = node.Children;
+        if (!SameNode(node, rect, graphic, layout, alpha, blocks)) return Outcome.OwnInputsDiffer;
+        if (graphic != null) elementAt++;
+        for (int i = 0; i < kids.Count; i++)
+            if (!Child(kids[i], layout != null, alpha, blocks)) return Outcome.Redo;
+        return Outcome.Same;
+    }
+
+    /// <summary>One child with its subtree, under a parent passing on this opacity; false when a whole pass must run.</summary>
+    bool Child(Node child, bool parentArranges, float alpha, bool blocks)
+    {
+        int at = childAt, nodesFrom = nodeAt, elementsFrom = elementAt;
+        bool live = child.ActiveSelf && !child.IsDestroyed;
+        var rect = live ? child.GetComponent<RectTransform>() : null;
+        if (!SameChild(child, live, rect)) return Relay(child, at, nodesFrom, elementsFrom, parentArranges);
+        var s = live ? child.LocalScale : default;
+        if (live && s.X != 0 && s.Y != 0)
+        {
+            if (rect == null) elementAt++;
+            else
+            {
+                var outcome = Visit(child, rect, alpha, blocks);
+                if (outcome == Outcome.Redo) return false;
+                if (outcome == Outcome.OwnInputsDiffer) return Relay(child, at, nodesFrom, elementsFrom, parentArranges);
+            }
+        }
+        if (recording)
+        {
+            ref var done = ref children[at];
+            done.Nodes = nodeAt - nodesFrom;
+            done.Children = childAt - at - 1;
+            done.Elements = elementAt - elementsFrom;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Lays a changed child's subtree out again in place and records it anew. Not when its parent arranges its
+    /// children (they depend on each other), nor when it shows, hides or changes its rect or the number of what
+    /// it holds: a whole pass then.
+    /// </summary>
+    bool Relay(Node child, int at, int nodesFrom, int elementsFrom, bool parentArranges)
+    {
+        if (recording || parentArranges || at >= childCount) return false;
+        var was = children[at];
+        bool live = child.ActiveSelf && !child.IsDestroyed;
+        if (!ReferenceEquals(was.Node, child) || !was.Active || !live) return false;
+        var rect = child.GetComponent<RectTransform>();
+        var s = child.LocalScale;
+        bool shown = s.X != 0 && s.Y != 0;
+        if (!ReferenceEquals(was.Rect, rect) || shown != (was.Scale.X != 0 && was.Scale.Y != 0)) return false;
+
+        // until the subtree is laid out and taken down again, what is kept is not to be trusted
+        valid = false;
+        relaid.Clear();
+        var (m, parentSize, pivot, alpha, blocks, seeRect) = ParentContext(child.Parent!);
+        if (shown) CanvasLayout.LayOutChild(relaid, child, rect, pivot, parentSize, m, alpha, blocks, seeRect);
+        if (relaid.Count != was.Elements) return false;
+        var elements = canvas.ElementList;
+        for (int i = 0; i < relaid.Count; i++) elements[elementsFrom + i] = relaid[i];
+
+        // take the subtree's inputs down again where the old ones were
+        recording = true;
+        childAt = at;
+        nodeAt = nodesFrom;
+        elementAt = elementsFrom;
+        Child(child, false, alpha, blocks);
+        recording = false;
+        valid = nodeAt - nodesFrom == was.Nodes && childAt - at - 1 == was.Children && elementAt - elementsFrom == was.Elements;
+        return valid;
+    }
+
+    /// <summary>
+    /// What the pass gave a node's children: its world matrix, size and pivot, and the opacity and raycast
+    /// blocking it passes on, worked out from the canvas down as the pass does (nothing on the way changed).
+    /// </summary>
+    (Matrix4x4 m, Vector2 size, Vector2 pivot, float alpha, bool blocks, bool childrenSeeRect) ParentContext(Node parent)
+    {
+        way.Clear();
+        for (var n = parent; n != canvas.Node; n = n.Parent!) way.Add(n);
+        var m = canvas.Node.LocalToWorld;
+        var nodeSize = canvas.Size;
+        var rect = canvas.RectTransform;
+        float alpha = 1f;
+        bool blocks = true;
+        CanvasLayout.ReadComponents(canvas.Node, ref alpha, ref blocks);
+        for (int i = way.Count - 1; i >= 0; i--)
+        {
+            var node = way[i];
+            rect = node.GetComponent<RectTransform>()!;
+            nodeSize = rect.SizeIn(nodeSize);
+            m = CanvasLayout.LocalMatrix(node) * m;
+            CanvasLayout.ReadComponents(node, ref alpha, ref blocks);
+        }
+        return (m, nodeSize, rect.Pivot, alpha, blocks, way.Count > 0 || CanvasLayout.ChildrenSeeCanvasRect(canvas));
+    }
+
+    // recording takes the inputs down; checking compares the kept ones with the node as it is now
+    bool SameNode(Node node, RectTransform rect, Graphic? graphic, LayoutGroup? layout, float alpha, bool blocks)
+    {
+        if (recording)
+        {
+            if (nodeAt == nodes.Length) Array.Resize(ref nodes, nodes.Length * 2);
+            nodes[nodeAt++] = NodeInputs.Of(node, rect, graphic, layout, alpha, blocks);
+            return true;
+        }
+        return nodeAt < nodeCount && nodes[nodeAt++].Matches(node, rect, graphic, layout, alpha, blocks);
+    }
+
+    bool SameChild(Node child, bool live, RectTransform? rect)
+    {
+        if (recording)
+        {
+            if (childAt == children.Length) Array.Resize(ref children, children.Length * 2);
+            children[childAt++] = ChildInputs.Of(child, live, rect);
+            return true;
+        }
+        return childAt < childCount && children[childAt++].Matches(child, live, rect);
+    }
+
+    /// <summary>What the pass read on a node it laid out.</summary>
+    readonly record struct NodeInputs(
+        RectTransform Rect, int RectVersion, int ComponentCount, Graphic? Graphic, LayoutGroup? Layout, int LayoutVersion,
+        float Alpha, bool Blocks, int ChildCount)
+    {
+        public static NodeInputs Of(Node node, RectTransform rect, Graphic? graphic, LayoutGroup? layout, float alpha, bool blocks) =>
+            new(rect, rect.Version, node.Components.Count, graphic, layout, layout?.Version ?? 0, alpha, blocks, node.ChildCount);
+
+        public bool Matches(Node node, RectTransform rect, Graphic? graphic, LayoutGroup? layout, float alpha, bool blocks) =>
+            ReferenceEquals(Rect, rect) && RectVersion == rect.Version && ComponentCount == node.Components.Count
+            && ReferenceEquals(Graphic, graphic) && ReferenceEquals(Layout, layout) && LayoutVersion == (layout?.Version ?? 0)
+            && LayoutValues.Same(Alpha, alpha) && Blocks == blocks && ChildCount == node.ChildCount;
+    }
+
+    /// <summary>
+    /// A child as its parent's pass saw it (or a node above the canvas); an inactive child only by its state.
+    /// With what its subtree gave: node inputs, child inputs below it and elements.
+    /// </summary>
+    record struct ChildInputs(
+        Node Node, bool Active, Vector3 Position, Quaternion Rotation, Vector3 Scale, RectTransform? Rect, int RectVersion,
+        int Nodes = 0, int Children = 0, int Elements = 0)
+    {
+        public static ChildInputs Of(Node n, bool live, RectTransform? rect) => live
+            ? new(n, true, n.LocalPosition, n.LocalRotation, n.LocalScale, rect, rect?.Version ?? 0)
+            : new(n, false, default, default, default, null, 0);
+
+        public readonly bool Matches(Node n, bool live, RectTransform? rect) =>
+            ReferenceEquals(Node, n) && Active == live && ReferenceEquals(Rect, rect) && RectVersion == (rect?.Version ?? 0)
+            && (!live || LayoutValues.Same(Position, n.LocalPosition) && LayoutValues.Same(Rotation, n.LocalRotation) && LayoutValues.Same(Scale, n.LocalScale));
+    }
+}
