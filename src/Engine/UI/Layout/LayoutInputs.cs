@@ -20,10 +20,11 @@ internal sealed class LayoutInputs
     float scaleFactor, planeDistance;
     Vector2 size;
     int ancestors;
-    // the walk's canvas; for a subtree laid out again, the way down to it and its new elements
+    // the walk's canvas; for a subtree laid out again, the way down to it and its new elements (sized for a deep
+    // tree and a large subtree from the start, so a frame that first meets one does not grow them)
     Canvas canvas = null!;
-    readonly List<Node> way = new();
-    readonly List<UiElement> relaid = new();
+    readonly List<Node> way = new(32);
+    readonly List<UiElement> relaid = new(256);
 
     enum Outcome { Same, OwnInputsDiffer, Redo }
 
