@@ -7,14 +7,12 @@ namespace Salvage.Game.Tests.Screens;
 
 /// <summary>
 /// A restless player: taps anywhere and presses whatever is on screen, ads included, for a long session.
-/// Whatever happens, nothing may fail and progress must come back after a restart.
+/// Whatever happens, nothing may fail and progress must come back after a restart. Each session is a class of its
+/// own, so the two long ones run side by side.
 /// </summary>
-public class RandomPlayTests
+public abstract class RandomPlayTests
 {
-    [Theory]
-    [InlineData(11, 1080, 1920, "ready")]
-    [InlineData(23, 1280, 720, "flaky")]
-    public void Tapping_everything_for_fifteen_minutes_logs_no_error_and_keeps_progress(int seed, int width, int height, string ads)
+    protected static void Tapping_everything_for_fifteen_minutes_logs_no_error_and_keeps_progress(int seed, int width, int height, string ads)
     {
         using var game = new GameFixture(seed: seed, boot: false) { Ads = ads };
         game.Boot(width, height);
@@ -43,4 +41,18 @@ public class RandomPlayTests
         Assert.Equal(cars, CarMgr.Instance.InfoDic.Values.Sum(l => l.Count));
         Assert.Empty(game.Errors);
     }
+}
+
+public sealed class RandomPlayOnATallScreenTests : RandomPlayTests
+{
+    [Fact]
+    public void With_ads_ready_nothing_fails_and_progress_comes_back() =>
+        Tapping_everything_for_fifteen_minutes_logs_no_error_and_keeps_progress(11, 1080, 1920, "ready");
+}
+
+public sealed class RandomPlayOnAWideScreenTests : RandomPlayTests
+{
+    [Fact]
+    public void With_flaky_ads_nothing_fails_and_progress_comes_back() =>
+        Tapping_everything_for_fifteen_minutes_logs_no_error_and_keeps_progress(23, 1280, 720, "flaky");
 }
