@@ -69,12 +69,13 @@ public sealed class MoneyFxMgr : Singleton<MoneyFxMgr>
     IEnumerator RecycleDueTexts()
     {
         var texts = earnTextPool.usingList;
+        var clock = Runtime.Current.Clock;
         while (texts.Count > 0)
         {
             yield return null;
             for (int i = 0; i < texts.Count;)
             {
-                if (ScaledTimeDue.IsDue(texts[i].recycleAt)) RecycleShowText(texts[i]);
+                if (ScaledTimeDue.IsDue(clock, texts[i].recycleAt)) RecycleShowText(texts[i]);
                 else i++;
             }
         }

@@ -9,9 +9,12 @@ namespace Salvage.Game.Screens;
 /// </summary>
 public sealed class KeyboardControls : Behaviour
 {
+    // the run's keyboard, found once: looking a system up walks the run's list of them
+    KeyboardState? keys;
+
     protected override void Update()
     {
-        var keyboard = Runtime.Current.GetSystem<KeyboardState>();
+        var keyboard = keys ??= Runtime.Current.GetSystem<KeyboardState>();
         if (keyboard.Pressed.Count == 0 && keyboard.Typed.Count == 0) return;
         if (Runtime.Current.Pointer.CapturedByOverlay) return;
         foreach (var binding in GameKeys.All)

@@ -138,10 +138,12 @@ public class RopeProxy : Behaviour
             if (chest?.ItemGO != null) endTF.Position = chest.ItemGO.Position + endOffset;
             else if (antique?.ItemGO != null) endTF.Position = antique.ItemGO.Position + endOffset;
         }
-        CheckIsGetMid();
-        if (line == null) return;
+        // both ends are read once: each read of a moving car's part works its world place out again
+        var start = startTF.Position;
         var end = endTF.Position;
-        line.SetPosition(0, startTF.Position);
+        isGetMid = GetsMid(start, end);
+        if (line == null) return;
+        line.SetPosition(0, start);
         line.SetPosition(1, isGetMid ? midPos : end);
         line.SetPosition(2, end);
     }
@@ -150,10 +152,11 @@ public class RopeProxy : Behaviour
     public void CheckIsGetMid()
     {
         if (startTF == null || endTF == null) return;
-        var s = startTF.Position;
-        var e = endTF.Position;
-        isGetMid = Vector3.Distance(e, s) > Vector3.Distance(midPos, s) && TransformHelper.IsPointAboveLine(midPos, s, e);
+        isGetMid = GetsMid(startTF.Position, endTF.Position);
     }
+
+    bool GetsMid(Vector3 s, Vector3 e) =>
+        Vector3.Distance(e, s) > Vector3.Distance(midPos, s) && TransformHelper.IsPointAboveLine(midPos, s, e);
 
     /// <summary>The catch flies out to the ground just behind the rope's root.</summary>
     public void PullUp()

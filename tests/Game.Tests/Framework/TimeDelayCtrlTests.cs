@@ -43,6 +43,30 @@ public class TimeDelayCtrlTests : FreshRuntime
         Assert.Equal(90, ranAt);
     }
 
+    [Theory]
+    // the boost switched on by an action speeds up the delays behind it in the same pass, and only those
+    [InlineData(true, 2f)]
+    [InlineData(false, 1f)]
+    public void A_boost_switched_on_by_an_action_reaches_the_delays_after_it_in_that_pass(bool behind, float lastFactor)
+    {
+        TimeDelayProxy? watched = behind ? null : Ctrl.AddDelay(10f, null);
+        Ctrl.AddDelay(0.99f, () => Boosts.BoostOpen = true);
+        // the delay right behind a finished one slips to the next frame, so the watched one sits behind that
+        Ctrl.AddDelay(10f, null);
+        watched ??= Ctrl.AddDelay(10f, null);
+
+        Host.RunFrames(60);
+
+        // 59.4 frames: the boost came on in the 60th, after the watched delay's step or before it
+        float dt = Time.deltaTime, expected = 0;
+        for (int i = 0; i < 59; i++) expected += dt;
+        expected += dt * lastFactor;
+        Assert.True(Boosts.BoostOpen);
+        Assert.Equal(expected, watched.curTime);
+        Host.RunFrames(1);
+        Assert.Equal(expected + dt * 2f, watched.curTime);
+    }
+
     [Fact]
     public void A_lowered_time_scale_slows_delays_too()
     {

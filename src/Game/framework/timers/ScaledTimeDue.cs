@@ -14,9 +14,8 @@ public static class ScaledTimeDue
     /// <summary>The moment <paramref name="seconds"/> of scaled time from now.</summary>
     public static double After(float seconds) => Runtime.Current.Clock.Time + seconds;
 
-    public static bool IsDue(double moment)
-    {
-        var clock = Runtime.Current.Clock;
-        return clock.TimeScale > 0 && clock.Time + Tolerance >= moment;
-    }
+    public static bool IsDue(double moment) => IsDue(Runtime.Current.Clock, moment);
+
+    /// <summary>The same on a clock in hand, for a loop over many moments.</summary>
+    public static bool IsDue(Clock clock, double moment) => clock.TimeScale > 0 && clock.Time + Tolerance >= moment;
 }

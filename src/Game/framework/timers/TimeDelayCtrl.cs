@@ -43,10 +43,13 @@ public sealed class TimeDelayCtrl : SingletonMonoBehavior<TimeDelayCtrl>
 
     /// <summary>
     /// One pass by index over the live list: a proxy that finishes leaves it, so the one behind slips to the next
-    /// frame; one scheduled by an action in this pass is appended and ticked when the walk reaches it.
+    /// frame; one scheduled by an action in this pass is appended and ticked when the walk reaches it. The step is
+    /// worked out once for the pass, and again after each action, which may have switched a boost.
     /// </summary>
     protected override void Update()
     {
-        for (int i = 0; i < delayList.Count; i++) delayList[i].m_Update();
+        float step = TimeDelayProxy.FrameStep();
+        for (int i = 0; i < delayList.Count; i++)
+            if (delayList[i].Advance(step)) step = TimeDelayProxy.FrameStep();
     }
 }

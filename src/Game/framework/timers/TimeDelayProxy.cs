@@ -35,11 +35,17 @@ public sealed class TimeDelayProxy
     public bool ActionIsNull() => !IsUsing;
 
     /// <summary>One frame: advances by the boost-scaled time step and runs the action once it is due.</summary>
-    public void m_Update()
+    public void m_Update() => Advance(FrameStep());
+
+    /// <summary>This frame's step of game time, scaled by the boosts.</summary>
+    internal static float FrameStep() => Time.deltaTime * GameSpeed.Instance.Factor();
+
+    /// <summary>Advances by <paramref name="step"/>; true when the action came due and ran (or failed).</summary>
+    internal bool Advance(float step)
     {
-        if (!IsUsing) return;
-        curTime += Time.deltaTime * GameSpeed.Instance.Factor();
-        if (curTime < maxTime) return;
+        if (!IsUsing) return false;
+        curTime += step;
+        if (curTime < maxTime) return false;
 
         int due = scheduling;
         try
@@ -53,6 +59,7 @@ public sealed class TimeDelayProxy
         }
         // The action may have stopped this handle and scheduled something new on it; that one stays.
         if (due == scheduling) Stop();
+        return true;
     }
 
     /// <summary>Cancels the action (it never runs) and returns the proxy to the pool. Stopping a free proxy does nothing.</summary>

@@ -42,9 +42,10 @@ internal sealed class PondRipples : Behaviour
 
     protected override void Update()
     {
+        float dt = Time.deltaTime;
         for (int i = 0; i < Count; i++)
         {
-            age[i] += Time.deltaTime;
+            age[i] += dt;
             if (age[i] >= Life) { age[i] -= Life; Place(i); }
             float t = age[i] / Life;
             float size = 0.3f + 1.5f * t;
