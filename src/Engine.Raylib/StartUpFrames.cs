@@ -18,16 +18,18 @@ public sealed class StartUpFrames
 
     public int FramesRun { get; private set; }
 
-    StartUpFrames(Runtime runtime, Func<bool> ready)
+    StartUpFrames(Runtime runtime, Func<bool> ready, FirstFrameAhead? ahead)
     {
         this.runtime = runtime;
-        task = Task.Run(() => Run(ready));
+        task = Task.Run(() => Run(ready, ahead));
     }
 
     /// <summary>Starts them, or returns null when nothing asks to wait for.</summary>
-    public static StartUpFrames? Begin(Runtime runtime, Func<bool>? ready) => ready == null ? null : new StartUpFrames(runtime, ready);
+    /// <param name="ahead">Filled, once the game is ready, with what the first frame shown will draw.</param>
+    public static StartUpFrames? Begin(Runtime runtime, Func<bool>? ready, FirstFrameAhead? ahead = null) =>
+        ready == null ? null : new StartUpFrames(runtime, ready, ahead);
 
-    void Run(Func<bool> ready)
+    void Run(Func<bool> ready, FirstFrameAhead? ahead)
     {
         var output = runtime.GetSystem<AudioOutput>();
         output.Device = queued;
@@ -41,8 +43,20 @@ public sealed class StartUpFrames
                 runtime.Frame(0);
                 FramesRun++;
             }
+            if (wasReady && ahead != null) Prepare(ahead);
         }
         finally { output.Device = null; }
+    }
+
+    void Prepare(FirstFrameAhead ahead)
+    {
+        try { ahead.Prepare(runtime); }
+        catch (Exception e)
+        {
+            // only time is lost: the first frame makes what is missing itself
+            ahead.Clear();
+            Log.Exception(e, "Preparing the first frame's sprites and meshes failed; the first frame makes them:");
+        }
     }
 
     /// <summary>Waits for them to end and hands their sounds to the device; an error that ended them early is logged.</summary>
