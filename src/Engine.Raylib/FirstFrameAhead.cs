@@ -18,23 +18,40 @@ public sealed class FirstFrameAhead
     public int SpriteCount => sprites.Count;
     public int MeshCount => meshes.Count;
 
-    /// <summary>Works out what the runtime's current frame would draw. Call it where the runtime is not in use elsewhere.</summary>
+    /// <summary>
+    /// Works out what the runtime's current frame would draw. Call it where the runtime is not in use elsewhere; the
+    /// pixels and layouts are then made on several threads, as they need only the sprites and meshes.
+    /// </summary>
     public void Prepare(Runtime runtime)
     {
         var list = new UiDrawList();
         list.Build(runtime);
+        var keys = new HashSet<SpriteKey>();
         foreach (var item in list.Items)
-            if (UiPass.TryGetSpriteTexture(item, out var key) && !sprites.ContainsKey(key)) sprites[key] = SpriteTextureCache.Rasterize(key);
-        foreach (var root in runtime.Roots) AddMeshes(root);
+            if (UiPass.TryGetSpriteTexture(item, out var key)) keys.Add(key);
+        var shown = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
+        foreach (var root in runtime.Roots) AddMeshes(root, shown);
+
+        var spriteKeys = keys.ToArray();
+        var pixels = new byte[spriteKeys.Length][];
+        var meshList = shown.ToArray();
+        var layouts = new GpuMeshLayout[meshList.Length];
+        Parallel.For(0, spriteKeys.Length + meshList.Length, i =>
+        {
+            if (i < spriteKeys.Length) pixels[i] = SpriteTextureCache.Rasterize(spriteKeys[i]);
+            else layouts[i - spriteKeys.Length] = GpuMeshLayout.Of(meshList[i - spriteKeys.Length]);
+        });
+        for (int i = 0; i < spriteKeys.Length; i++) sprites[spriteKeys[i]] = pixels[i];
+        for (int i = 0; i < meshList.Length; i++) meshes[meshList[i]] = layouts[i];
     }
 
-    void AddMeshes(Node node)
+    static void AddMeshes(Node node, HashSet<Mesh> shown)
     {
         if (!node.ActiveInHierarchy) return;
         var comps = node.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is MeshRenderer { Enabled: true, Mesh: { } mesh } && !meshes.ContainsKey(mesh)) meshes[mesh] = GpuMeshLayout.Of(mesh);
-        for (int i = 0; i < node.ChildCount; i++) AddMeshes(node.GetChild(i));
+            if (comps[i] is MeshRenderer { Enabled: true, Mesh: { } mesh }) shown.Add(mesh);
+        for (int i = 0; i < node.ChildCount; i++) AddMeshes(node.GetChild(i), shown);
     }
 
     public bool TryTakeSprite(SpriteKey key, out byte[] pixels) => sprites.Remove(key, out pixels!);

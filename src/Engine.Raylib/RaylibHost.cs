@@ -47,7 +47,8 @@ public sealed class RaylibHost : IHost
         var remembered = !reuse && options.RememberWindow ? WindowMemory.Read(Runtime.Store) : null;
         var fontAtlases = FontAtlases.Start(options.FontPath);
         var ahead = new FirstFrameAhead();
-        var startUp = StartUpFrames.Begin(Runtime, options.ReadyToShow, ahead);
+        var startUp = StartUpFrames.Begin(Runtime, options.ReadyToShow, ahead, options.Boot);
+        if (startUp == null) options.Boot?.Invoke();
         if (!reuse) OpenWindow(remembered);
         DesktopWindow.Install(Runtime, new RaylibDesktopWindow());
         var pacing = new FramePacing(options.VSync);
