@@ -46,11 +46,12 @@ public sealed class RaylibHost : IHost
         // the store is read before the start-up frames, which may write it, begin on their worker
         var remembered = !reuse && options.RememberWindow ? WindowMemory.Read(Runtime.Store) : null;
         var fontAtlases = FontAtlases.Start(options.FontPath);
+        // before the worker begins: from then on only it touches the runtime until the window is open
+        DesktopWindow.Install(Runtime, new RaylibDesktopWindow());
         var ahead = new FirstFrameAhead();
         var startUp = StartUpFrames.Begin(Runtime, options.ReadyToShow, ahead, options.Boot);
         if (startUp == null) options.Boot?.Invoke();
         if (!reuse) OpenWindow(remembered);
-        DesktopWindow.Install(Runtime, new RaylibDesktopWindow());
         var pacing = new FramePacing(options.VSync);
         // the renderer only keeps what is made ahead: it reads it in its first frame, after the worker has ended
         Renderer = new RaylibRenderer(Runtime, options.FontPath, fontAtlases, ahead);
