@@ -67,7 +67,9 @@ else if (options.Scene != null)
     Console.Error.WriteLine($"SalvageRing: unknown scene '{options.Scene}' (known: showcase, art)");
     return 2;
 }
-else GameBoot.Start(runtime, new GameBootOptions { Ads = options.Ads, AutosaveSeconds = options.AutosaveSeconds });
+var bootOptions = new GameBootOptions { Ads = options.Ads, AutosaveSeconds = options.AutosaveSeconds };
+// with a window the game is put in on the start-up worker, while the window opens
+if (options.Scene == null && options.Headless) GameBoot.Start(runtime, bootOptions);
 
 // a terminal's Ctrl+C, a session's SIGTERM and a closed terminal's or a logout's SIGHUP quit like closing the window,
 // so progress is saved
@@ -82,7 +84,7 @@ void Quit(System.Runtime.InteropServices.PosixSignalContext context)
 
 // the game is in play once its managers are up and the ring is built
 Func<bool> inPlay = () => Salvage.Game.Screens.GameStateMgr.Instance.curState == Salvage.Game.Framework.Boot.GameState.Main;
-IHost NewHost()
+IHost NewHost(bool boot)
 {
     if (options.Headless) return new HeadlessHost(runtime);
     var window = new RaylibHost(runtime, new RaylibHostOptions
@@ -97,20 +99,21 @@ IHost NewHost()
         RememberWindow = !options.WindowGiven,
         KeepWindowOpen = () => GameRestart.RequestedBy(runtime) != null,
         ReadyToShow = options.Scene == null ? inPlay : null,
+        Boot = boot && options.Scene == null ? () => GameBoot.Start(runtime, bootOptions) : null,
     });
     StartupMarks.Watch(window, () => options.Scene != null || inPlay());
     return window;
 }
 try
 {
-    NewHost().Run(options.Frames);
+    NewHost(boot: true).Run(options.Frames);
     // a reset or an import from the settings: a new run in the same window
     while (GameRestart.RequestedBy(runtime) is { } restart)
     {
         runtime = Runtime.Start(runtimeOptions);
         restart.ApplyTo(runtime.Store);
-        GameBoot.Start(runtime, new GameBootOptions { Ads = options.Ads, AutosaveSeconds = options.AutosaveSeconds });
-        NewHost().Run(options.Frames);
+        GameBoot.Start(runtime, bootOptions);
+        NewHost(boot: false).Run(options.Frames);
     }
 }
 catch (NoDisplayException)

@@ -19,34 +19,13 @@ public sealed class GpuMesh : IDisposable
     public IReadOnlyList<GpuMeshPart> Parts => parts;
     public int TriangleCount { get; }
 
-    public GpuMesh(Mesh mesh)
-    {
-        var t = mesh.Triangles;
-        TriangleCount = t.Count / 3;
-        // triangles in order, a new part whenever the next triangle would bring the part past the index range
-        var remap = new Dictionary<int, ushort>();
-        var indices = new List<ushort>();
-        var sources = new List<int>();
-        for (int i = 0; i < t.Count; i += 3)
-        {
-            var (a, b, c) = Handedness.TriangleOrder(t[i], t[i + 1], t[i + 2]);
-            if (sources.Count + 3 > MaxPartVertices)
-            {
-                parts.Add(new GpuMeshPart(mesh, sources, indices));
-                remap.Clear(); indices.Clear(); sources.Clear();
-            }
-            indices.Add(Index(a)); indices.Add(Index(b)); indices.Add(Index(c));
-        }
-        if (indices.Count > 0) parts.Add(new GpuMeshPart(mesh, sources, indices));
+    public GpuMesh(Mesh mesh) : this(GpuMeshLayout.Of(mesh)) { }
 
-        ushort Index(int source)
-        {
-            if (remap.TryGetValue(source, out var k)) return k;
-            k = (ushort)sources.Count;
-            sources.Add(source);
-            remap[source] = k;
-            return k;
-        }
+    /// <summary>Uploads a layout worked out before (perhaps on another thread).</summary>
+    public GpuMesh(GpuMeshLayout layout)
+    {
+        TriangleCount = layout.TriangleCount;
+        foreach (var part in layout.Parts) parts.Add(new GpuMeshPart(part));
     }
 
     public void Dispose()
@@ -101,22 +80,13 @@ public sealed unsafe class GpuMeshPart : IDisposable
     internal Matrix4x4[] CulledFor = Array.Empty<Matrix4x4>();
     internal int CulledForCount = -1;
 
-    internal GpuMeshPart(Mesh mesh, List<int> sources, List<ushort> indices)
+    internal GpuMeshPart(GpuMeshLayout.Part part)
     {
-        int n = sources.Count;
-        Positions = new Vector3[n];
-        normals = new Vector3[n];
-        colors = new byte[n * 4];
-        for (int i = 0; i < n; i++)
-        {
-            int s = sources[i];
-            Positions[i] = mesh.Vertices[s];
-            normals[i] = mesh.Normals[s];
-            var c = mesh.Colors[s].ToRaylib();
-            colors[i * 4] = c.R; colors[i * 4 + 1] = c.G; colors[i * 4 + 2] = c.B; colors[i * 4 + 3] = c.A;
-        }
-        Indices = indices.ToArray();
-        CopiesPerDraw = Math.Clamp(GpuMesh.MaxPartVertices / Math.Max(1, n), 1, MaxCopies);
+        Positions = part.Positions;
+        normals = part.Normals;
+        colors = part.Colors;
+        Indices = part.Indices;
+        CopiesPerDraw = Math.Clamp(GpuMesh.MaxPartVertices / Math.Max(1, Positions.Length), 1, MaxCopies);
         vao = Rlgl.LoadVertexArray();
         EnsureReplicas(1);
     }

@@ -11,6 +11,9 @@ public sealed class MeshCache : IDisposable
     readonly ConditionalWeakTable<Mesh, Entry> entries = new();
     readonly List<Entry> all = new();
 
+    /// <summary>Layouts worked out ahead for the first frame, taken before working one out here.</summary>
+    public FirstFrameAhead? Ahead { get; set; }
+
     public GpuMesh Get(Mesh mesh)
     {
         if (entries.TryGetValue(mesh, out var e))
@@ -21,7 +24,8 @@ public sealed class MeshCache : IDisposable
             e.Version = mesh.Version;
             return e.Gpu;
         }
-        e = new Entry { Gpu = new GpuMesh(mesh), Version = mesh.Version };
+        var gpu = Ahead != null && Ahead.TryTakeMesh(mesh, out var layout) ? new GpuMesh(layout) : new GpuMesh(mesh);
+        e = new Entry { Gpu = gpu, Version = mesh.Version };
         entries.Add(mesh, e);
         all.Add(e);
         return e.Gpu;

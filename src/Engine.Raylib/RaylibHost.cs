@@ -42,15 +42,19 @@ public sealed class RaylibHost : IHost
         // a restart runs in the window the last run left open
         bool reuse = IsWindowReady();
         if (!reuse && !DisplayProbe.CanOpenWindow()) throw new NoDisplayException();
-        // the glyphs are rasterised and the first frames run while the window opens
+        // the glyphs are rasterised, the first frames run and what the first shown one draws is made while the window opens
         // the store is read before the start-up frames, which may write it, begin on their worker
         var remembered = !reuse && options.RememberWindow ? WindowMemory.Read(Runtime.Store) : null;
         var fontAtlases = FontAtlases.Start(options.FontPath);
-        var startUp = StartUpFrames.Begin(Runtime, options.ReadyToShow);
-        if (!reuse) OpenWindow(remembered);
+        // before the worker begins: from then on only it touches the runtime until the window is open
         DesktopWindow.Install(Runtime, new RaylibDesktopWindow());
+        var ahead = new FirstFrameAhead();
+        var startUp = StartUpFrames.Begin(Runtime, options.ReadyToShow, ahead, options.Boot);
+        if (startUp == null) options.Boot?.Invoke();
+        if (!reuse) OpenWindow(remembered);
         var pacing = new FramePacing(options.VSync);
-        Renderer = new RaylibRenderer(Runtime, options.FontPath, fontAtlases);
+        // the renderer only keeps what is made ahead: it reads it in its first frame, after the worker has ended
+        Renderer = new RaylibRenderer(Runtime, options.FontPath, fontAtlases, ahead);
         using var audio = new RaylibAudioDevice();
         startUp?.Finish(audio);
         // layout in the window matches what is drawn: the run measures with the real font from the first frame

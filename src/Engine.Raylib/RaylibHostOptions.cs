@@ -21,6 +21,11 @@ public sealed class RaylibHostOptions
     /// (<see cref="StartUpFrames"/>), so the first frame shown is a frame of play.
     /// </summary>
     public Func<bool>? ReadyToShow { get; init; }
+    /// <summary>
+    /// Puts the game into the runtime: run on the start-up worker before its frames, while the window opens (on the
+    /// calling thread before the window when <see cref="ReadyToShow"/> is not set). Null when that was done before.
+    /// </summary>
+    public Action? Boot { get; init; }
     /// <summary>The bold face to draw with; when null or missing, the system's copy is looked up.</summary>
     public string? FontPath { get; init; }
 }

@@ -9,12 +9,15 @@ namespace Salvage.Engine.Raylib;
 public sealed class RaylibRenderer : IDisposable
 {
     readonly List<IRenderPass> passes = new();
+    FirstFrameAhead? ahead;
     public RenderFrame Frame { get; }
     public IReadOnlyList<IRenderPass> Passes => passes;
 
     /// <param name="fontAtlases">The face rasterised ahead (<see cref="FontAtlases.Start"/>), or null to do it here.</param>
-    public RaylibRenderer(Runtime runtime, string? fontPath = null, Task<FontAtlases>? fontAtlases = null)
+    /// <param name="ahead">The first frame's sprites and meshes worked out while the window opened, or null.</param>
+    public RaylibRenderer(Runtime runtime, string? fontPath = null, Task<FontAtlases>? fontAtlases = null, FirstFrameAhead? ahead = null)
     {
+        this.ahead = ahead;
         var fonts = new FontCache(fontPath, fontAtlases);
         var stats = new RenderStats();
         Frame = new RenderFrame
@@ -27,7 +30,8 @@ public sealed class RaylibRenderer : IDisposable
         };
         AddPass(new RenderTexturePass());
         AddPass(new ScenePass());
-        AddPass(new UiPass());
+        Frame.Scene.Meshes.Ahead = ahead;
+        AddPass(new UiPass(ahead));
         AddPass(new AdOverlayPass());
     }
 
@@ -52,6 +56,13 @@ public sealed class RaylibRenderer : IDisposable
             catch (Exception e) { Log.Exception(e, $"Render pass {passes[i].GetType().Name} failed:"); }
         }
         Frame.Stats.EndFrame();
+        // what the first frame did not take is of no use later
+        if (ahead != null)
+        {
+            ahead.Clear();
+            Frame.Scene.Meshes.Ahead = null;
+            ahead = null;
+        }
     }
 
     public void Dispose()

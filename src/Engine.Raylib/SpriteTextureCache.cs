@@ -12,29 +12,42 @@ public sealed class SpriteTextureCache : IDisposable
 {
     const int MaxEntries = 512;
     const int MaxSide = 1024;
-    readonly Dictionary<(Sprite, int, int, int), (Texture2D Texture, int LastUsed)> cache = new();
+    readonly Dictionary<SpriteKey, (Texture2D Texture, int LastUsed)> cache = new();
     int frame;
 
     public void NextFrame() => frame++;
 
+    readonly FirstFrameAhead? ahead;
+
+    /// <param name="ahead">Pixels rasterised ahead for the first frame, taken before rasterising here.</param>
+    public SpriteTextureCache(FirstFrameAhead? ahead = null) => this.ahead = ahead;
+
     /// <summary>The texture of a sprite drawn at about w x h pixels; unitScale: pixels per sprite unit for its radii.</summary>
     public Texture2D Get(Sprite sprite, float w, float h, float unitScale)
     {
-        int qw = Quantize(w), qh = Quantize(h);
-        float k = MathF.Min((float)qw / Math.Max(w, 1), (float)qh / Math.Max(h, 1));
-        int qs = (int)MathF.Round(unitScale * k * 16);
-        var key = (sprite, qw, qh, qs);
+        var key = KeyFor(sprite, w, h, unitScale);
         if (cache.TryGetValue(key, out var hit))
         {
             cache[key] = (hit.Texture, frame);
             return hit.Texture;
         }
         if (cache.Count >= MaxEntries) Evict();
-        var pixels = SpriteRasterizer.Rasterize(sprite, qw, qh, qs / 16f);
-        var tex = Upload(pixels, qw, qh);
+        if (ahead == null || !ahead.TryTakeSprite(key, out var pixels)) pixels = Rasterize(key);
+        var tex = Upload(pixels, key.Width, key.Height);
         cache[key] = (tex, frame);
         return tex;
     }
+
+    /// <summary>What a sprite drawn at about w x h pixels is rasterised as: the size rounded up, its radii scaled alike.</summary>
+    public static SpriteKey KeyFor(Sprite sprite, float w, float h, float unitScale)
+    {
+        int qw = Quantize(w), qh = Quantize(h);
+        float k = MathF.Min((float)qw / Math.Max(w, 1), (float)qh / Math.Max(h, 1));
+        return new SpriteKey(sprite, qw, qh, (int)MathF.Round(unitScale * k * 16));
+    }
+
+    /// <summary>The key's pixels, RGBA; needs no GL context.</summary>
+    public static byte[] Rasterize(SpriteKey key) => SpriteRasterizer.Rasterize(key.Sprite, key.Width, key.Height, key.Scale16 / 16f);
 
     static int Quantize(float size)
     {
@@ -72,3 +85,6 @@ public sealed class SpriteTextureCache : IDisposable
         cache.Clear();
     }
 }
+
+/// <summary>A sprite at a rasterised size: width and height in pixels, and its unit scale in sixteenths.</summary>
+public readonly record struct SpriteKey(Sprite Sprite, int Width, int Height, int Scale16);

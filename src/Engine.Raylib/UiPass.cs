@@ -15,10 +15,13 @@ namespace Salvage.Engine.Raylib;
 public sealed class UiPass : IRenderPass, IDisposable
 {
     readonly UiDrawList list = new();
-    readonly SpriteTextureCache sprites = new();
+    readonly SpriteTextureCache sprites;
     Node? uiCameraNode;
     Engine.Scene.Camera? uiCamera;
     public int Order => RenderPassOrder.UI;
+
+    /// <param name="ahead">The first frame's sprite pixels, rasterised while the window opened.</param>
+    public UiPass(FirstFrameAhead? ahead = null) => sprites = new SpriteTextureCache(ahead);
 
     public void Draw(RenderFrame frame)
     {
@@ -29,7 +32,7 @@ public sealed class UiPass : IRenderPass, IDisposable
         for (int n = 0; n < items.Count; n++)
         {
             var item = items[n];
-            if (item.Color.A <= 0.002f && item.Kind != UiDrawKind.SceneNode) continue;
+            if (IsInvisible(item)) continue;
             switch (item.Kind)
             {
                 case UiDrawKind.Image: DrawImage(item, h); break;
@@ -41,6 +44,29 @@ public sealed class UiPass : IRenderPass, IDisposable
     }
 
     static Vector2 ToRaylib(Vector2 screen, int height) => new(screen.X, height - screen.Y);
+
+    static bool IsInvisible(in UiDrawItem item) => item.Color.A <= 0.002f && item.Kind != UiDrawKind.SceneNode;
+
+    /// <summary>
+    /// The sprite an item is drawn from as a texture, at the size and unit scale asked of the cache; false for one
+    /// drawn without a texture (hidden, too small, a plain rectangle or a gradient quad).
+    /// </summary>
+    public static bool TryGetSpriteTexture(in UiDrawItem item, out SpriteKey key)
+    {
+        key = default;
+        if (item.Kind != UiDrawKind.Image || IsInvisible(item)) return false;
+        var b = item.ScreenBounds;
+        if (b.Width < 0.5f || b.Height < 0.5f) return false;
+        var img = item.Image!;
+        var sprite = img.Sprite;
+        if (sprite == null) return false;
+        var scale = item.Scale;
+        float w = item.LocalRect.Width * scale.X, h = item.LocalRect.Height * scale.Y;
+        if (item.RotationDegrees == 0 && img.Type != ImageType.Filled && GradientQuad.TryGet(sprite, out _, out _)) return false;
+        float unit = img.Type == ImageType.Sliced ? scale.Y : MathF.Min(w / sprite.Width, h / sprite.Height);
+        key = SpriteTextureCache.KeyFor(sprite, w, h, unit);
+        return true;
+    }
 
     void DrawImage(in UiDrawItem item, int h)
     {

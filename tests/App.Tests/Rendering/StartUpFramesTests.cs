@@ -76,4 +76,26 @@ public class StartUpFramesTests
         Assert.Equal(1, run.FramesRun);
         Assert.Equal(1, starter.Updates);
     }
+
+    [Fact]
+    public void The_boot_puts_the_game_in_before_the_first_frame()
+    {
+        var rt = Runtime.Start(new RuntimeOptions { LogToConsole = false, Seed = 1 });
+        Starter? starter = null;
+        var run = StartUpFrames.Begin(rt, () => starter!.Updates >= 2, boot: () => starter = new Node("starter").AddComponent<Starter>())!;
+        run.Finish(new Recorder());
+        // booted before the first frame: it ran in every one of them
+        Assert.Equal(3, run.FramesRun);
+        Assert.Equal(3, starter!.Updates);
+    }
+
+    [Fact]
+    public void A_boot_that_fails_is_thrown_again_where_the_window_waits_and_runs_no_frame()
+    {
+        var rt = Runtime.Start(new RuntimeOptions { LogToConsole = false, Seed = 1 });
+        var run = StartUpFrames.Begin(rt, () => true, boot: () => throw new InvalidDataException("no templates"))!;
+        var e = Assert.Throws<InvalidDataException>(() => run.Finish(new Recorder()));
+        Assert.Equal("no templates", e.Message);
+        Assert.Equal(0, run.FramesRun);
+    }
 }
