@@ -66,8 +66,7 @@ internal sealed class LayoutInputs
     // the same walk as the layout pass; recording writes each input, checking compares them
     bool Walk()
     {
-        float scale = canvas.ScaleFactor;
-        var canvasSize = canvas.Size;
+        var (scale, canvasSize) = canvas.ScaleAndSize();
         int chain = 0;
         for (var n = canvas.Node; n != null; n = n.Parent) chain++;
         if (recording)
