@@ -21,6 +21,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
+            TouchLayout();
             if (IsDestroyed || !awoken) return;
             if (value && Node.ActiveInHierarchy) SendEnable();
             else if (!value) SendDisable();

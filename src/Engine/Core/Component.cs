@@ -12,6 +12,9 @@ public abstract class Component
 
     internal void Attach(Node n) { node = n; OnAttached(); }
 
+    /// <summary>A setting the UI layout check reads changed (see <see cref="Core.Node.TouchLayout"/>).</summary>
+    internal void TouchLayout() => node?.TouchLayout();
+
     /// <summary>Called once when the component is hung on its node, before any life-cycle call.</summary>
     protected virtual void OnAttached() { }
 
@@ -22,6 +25,7 @@ public abstract class Component
     {
         if (IsDestroyed) return;
         IsDestroyed = true;
+        node?.TouchLayout();
         OnDestroyed();
     }
 

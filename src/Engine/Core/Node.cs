@@ -23,6 +23,9 @@ public sealed class Node
     Vector3 worldPosition;
     Vector3 forward, up, right;
     WorldCache stale = WorldCache.All;
+    // something a UI layout check reads changed here or below since the check last passed this node; a touched
+    // node's parent is touched too, so a node left untouched has an untouched subtree the check can pass over
+    bool layoutTouched = true;
 
     public string Name { get; set; }
     public int Layer { get; set; }
@@ -60,9 +63,9 @@ public sealed class Node
             if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{newParent!.Name}'.");
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
-        if (parent != null) parent.children.Remove(this); else Runtime.UnregisterRoot(this);
+        if (parent != null) { parent.children.Remove(this); parent.TouchLayout(); } else Runtime.UnregisterRoot(this);
         parent = newParent;
-        if (parent != null) parent.children.Add(this); else Runtime.RegisterRoot(this);
+        if (parent != null) { parent.children.Add(this); parent.TouchLayout(); } else Runtime.RegisterRoot(this);
         Invalidate();
         if (worldPositionStays)
         {
@@ -82,6 +85,7 @@ public sealed class Node
     public void SetSiblingIndex(int index)
     {
         var list = parent != null ? parent.children : Runtime.RootList;
+        parent?.TouchLayout();
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
@@ -134,6 +138,7 @@ public sealed class Node
     {
         if (activeSelf == value || IsDestroyed) return;
         activeSelf = value;
+        TouchLayout();
         RefreshActive();
     }
 
@@ -181,6 +186,7 @@ public sealed class Node
     {
         comp.Attach(this);
         components.Add(comp);
+        TouchLayout();
         if (comp is Behaviour b) Runtime.RegisterBehaviour(b);
     }
 
@@ -229,14 +235,18 @@ public sealed class Node
         return null;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        TouchLayout();
+    }
 
     // ---- transform ----
 
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { if (SameBits(localPosition, value)) return; localPosition = value; Invalidate(); }
+        set { if (SameBits(localPosition, value)) return; localPosition = value; Invalidate(); TouchLayout(); }
     }
 
     public Quaternion LocalRotation { get => localRotation; set => SetLocalRotation(Quaternion.Normalize(value)); }
@@ -244,7 +254,7 @@ public sealed class Node
     public Vector3 LocalScale
     {
         get => localScale;
-        set { if (SameBits(localScale, value)) return; localScale = value; Invalidate(); }
+        set { if (SameBits(localScale, value)) return; localScale = value; Invalidate(); TouchLayout(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -264,6 +274,7 @@ public sealed class Node
         if (SameBits(localRotation, value)) return;
         localRotation = value;
         Invalidate();
+        TouchLayout();
     }
 
     /// <summary>Local to world, row-vector convention of System.Numerics: v' = v * M.</summary>
@@ -392,6 +403,29 @@ public sealed class Node
     /// <summary>Turns the node so that its forward axis points at the target.</summary>
     public void LookAt(Vector3 target) => Rotation = EulerMath.LookRotation(target - Position, Vector3.UnitY);
 
+    // ---- layout bookkeeping ----
+
+    /// <summary>Set while something a UI layout check reads may have changed on this node or below it.</summary>
+    internal bool LayoutTouched => layoutTouched;
+
+    /// <summary>Something the layout check reads changed on this node: it and the nodes above it are touched.</summary>
+    internal void TouchLayout()
+    {
+        // the nodes above a touched one are touched already
+        for (var n = this; n != null && !n.layoutTouched; n = n.parent) n.layoutTouched = true;
+    }
+
+    /// <summary>The check has passed this node and found its subtree as it was taken down; its children are untouched.</summary>
+    internal void PassLayout() => layoutTouched = false;
+
+    /// <summary>A subtree the check does not read (hidden, or under a node drawn as a whole): nothing in it is waiting.</summary>
+    internal void PassLayoutDeep()
+    {
+        if (!layoutTouched) return;
+        layoutTouched = false;
+        for (int i = 0; i < children.Count; i++) children[i].PassLayoutDeep();
+    }
+
     // ---- life ----
 
     /// <summary>Destroys the node and its subtree at once: behaviours get disable and destroy.</summary>
@@ -400,6 +434,7 @@ public sealed class Node
         if (IsDestroyed) return;
         if (activeInHierarchy) { activeSelf = false; RefreshActive(); activeSelf = true; }
         DestroyTree();
+        TouchLayout();
         if (parent != null) { parent.children.Remove(this); parent = null; Invalidate(); }
         else Runtime.UnregisterRoot(this);
     }

@@ -44,6 +44,13 @@ public sealed class Canvas : Behaviour
     /// <summary>The canvas rectangle in canvas units (W / scale by H / scale).</summary>
     public Vector2 Size { get { Refresh(); return size; } }
 
+    /// <summary><see cref="ScaleFactor"/> and <see cref="Size"/> from one refresh (the layout check reads both every frame).</summary>
+    internal (float scaleFactor, Vector2 size) ScaleAndSize()
+    {
+        Refresh();
+        return (scaleFactor, size);
+    }
+
     /// <summary>Every drawable element of this canvas in draw order, as of the last layout pass.</summary>
     public IReadOnlyList<UiElement> Elements => elements;
     internal List<UiElement> ElementList => elements;

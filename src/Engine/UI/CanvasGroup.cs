@@ -10,11 +10,12 @@ public sealed class CanvasGroup : Behaviour
 {
     float alpha = 1f;
 
-    public float Alpha { get => alpha; set => alpha = Math.Clamp(value, 0f, 1f); }
+    public float Alpha { get => alpha; set { alpha = Math.Clamp(value, 0f, 1f); TouchLayout(); } }
     /// <summary>Buttons below click only while every enclosing group is interactable.</summary>
     public bool Interactable { get; set; } = true;
     /// <summary>When false, the elements below are passed over by the hit test (taps go through them).</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts { get => blocksRaycasts; set { blocksRaycasts = value; TouchLayout(); } }
+    bool blocksRaycasts = true;
 
     /// <summary>The product of the opacities of every enabled group on the node and above it.</summary>
     public static float AlphaAt(Node node)

@@ -34,7 +34,8 @@ public sealed class RectTransform : Component
     internal Canvas? DrivingCanvas { get => drivingCanvas; set { drivingCanvas = value; Version++; } }
 
     /// <summary>Changes with every change of the layout values, so a layout pass can tell that nothing moved.</summary>
-    internal int Version { get; private set; }
+    internal int Version { get => version; private set { version = value; TouchLayout(); } }
+    int version;
 
     protected override void OnAttached()
     {

@@ -86,6 +86,7 @@ public class LayoutCacheTests
         "group opacity", "group stops blocking", "group disabled", "graphic disabled", "graphic added",
         "grid cell size", "grid spacing", "grid cell hidden", "grid cell resized under the grid",
         "screen resized", "scaler match", "plane distance", "node above the canvas scaled", "model moved",
+        "moved while hidden, then shown", "a second change after a check", "a change in one branch after another's",
     };
 
     static void Apply(Layers l, string change)
@@ -119,6 +120,25 @@ public class LayoutCacheTests
             case "plane distance": l.Canvas.PlaneDistance = 50; break;
             case "node above the canvas scaled": l.Root.LocalScale = new Vector3(2, 2, 2); break;
             case "model moved": l.Model.LocalPosition += new Vector3(5, 0, 0); break;
+            // checks in between pass over what they found unchanged; what changes after them must still count
+            case "moved while hidden, then shown":
+                l.Badge.Node.SetActive(false);
+                l.Now();
+                l.Icon.Node.LocalPosition += new Vector3(0, 15, 0);
+                l.Now();
+                l.Badge.Node.SetActive(true);
+                break;
+            case "a second change after a check":
+                l.Badge.RectTransform.AnchoredPosition += new Vector2(25, -10);
+                l.Now();
+                l.Icon.Node.LocalPosition += new Vector3(0, 15, 0);
+                break;
+            case "a change in one branch after another's":
+                l.Icon.Node.LocalPosition += new Vector3(0, 15, 0);
+                l.Now();
+                l.Now();
+                l.Cells[2].Enabled = false;
+                break;
             default: throw new ArgumentException(change);
         }
     }

@@ -17,7 +17,8 @@ public abstract class LayoutGroup : Behaviour
     public TextAnchor ChildAlignment { get => childAlignment; set => Change(ref childAlignment, value); }
 
     /// <summary>Changes with every change of the group's settings, so a layout pass can tell that nothing moved.</summary>
-    internal int Version { get; private set; }
+    internal int Version { get => version; private set { version = value; TouchLayout(); } }
+    int version;
 
     /// <summary>
     /// Sets a setting of the group so that the next layout pass arranges again; a group's settings go through

@@ -66,8 +66,7 @@ internal sealed class LayoutInputs
     // the same walk as the layout pass; recording writes each input, checking compares them
     bool Walk()
     {
-        float scale = canvas.ScaleFactor;
-        var canvasSize = canvas.Size;
+        var (scale, canvasSize) = canvas.ScaleAndSize();
         int chain = 0;
         for (var n = canvas.Node; n != null; n = n.Parent) chain++;
         if (recording)
@@ -82,6 +81,14 @@ internal sealed class LayoutInputs
         // the canvas is placed on its plane through the nodes above it
         for (var n = canvas.Node; n != null; n = n.Parent)
             if (!SameChild(n, true, null)) return false;
+        if (!recording && !canvas.Node.LayoutTouched)
+        {
+            // nothing below the canvas changed since a check last found it as taken down
+            nodeAt = nodeCount;
+            childAt = childCount;
+            elementAt = elementCount;
+            return true;
+        }
         return Visit(canvas.Node, canvas.RectTransform, 1f, true) == Outcome.Same;
     }
 
@@ -91,8 +98,14 @@ internal sealed class LayoutInputs
         var kids = node.Children;
         if (!SameNode(node, rect, graphic, layout, alpha, blocks)) return Outcome.OwnInputsDiffer;
         if (graphic != null) elementAt++;
+        bool passed = !float.IsNaN(alpha);
         for (int i = 0; i < kids.Count; i++)
+        {
             if (!Child(kids[i], layout != null, alpha, blocks)) return Outcome.Redo;
+            passed &= !kids[i].LayoutTouched;
+        }
+        // a NaN never compares equal: such a node is checked (and laid out) again every time
+        if (passed) node.PassLayout();
         return Outcome.Same;
     }
 
@@ -100,10 +113,21 @@ internal sealed class LayoutInputs
     bool Child(Node child, bool parentArranges, float alpha, bool blocks)
     {
         int at = childAt, nodesFrom = nodeAt, elementsFrom = elementAt;
+        if (!recording && !child.LayoutTouched && at < childCount && ReferenceEquals(children[at].Node, child))
+        {
+            // untouched since a check last found it as taken down (under the same parent's inputs, just
+            // matched): comparing its subtree would find every input the same
+            ref readonly var was = ref children[at];
+            childAt += 1 + was.Children;
+            nodeAt += was.Nodes;
+            elementAt += was.Elements;
+            return true;
+        }
         bool live = child.ActiveSelf && !child.IsDestroyed;
         var rect = live ? child.GetComponent<RectTransform>() : null;
         if (!SameChild(child, live, rect)) return Relay(child, at, nodesFrom, elementsFrom, parentArranges);
         var s = live ? child.LocalScale : default;
+        bool visited = false;
         if (live && s.X != 0 && s.Y != 0)
         {
             if (rect == null) elementAt++;
@@ -112,7 +136,18 @@ internal sealed class LayoutInputs
                 var outcome = Visit(child, rect, alpha, blocks);
                 if (outcome == Outcome.Redo) return false;
                 if (outcome == Outcome.OwnInputsDiffer) return Relay(child, at, nodesFrom, elementsFrom, parentArranges);
+                visited = true;
             }
+        }
+        if (live && !IsNumber(child))
+        {
+            // a NaN in the pose never compares equal: the child stays touched, as its visit may have left it
+            child.TouchLayout();
+        }
+        else if (!visited)
+        {
+            // hidden, or drawn as a whole: nothing below it is read
+            child.PassLayoutDeep();
         }
         if (recording)
         {
@@ -183,6 +218,15 @@ internal sealed class LayoutInputs
             CanvasLayout.ReadComponents(node, ref alpha, ref blocks);
         }
         return (m, nodeSize, rect.Pivot, alpha, blocks, way.Count > 0 || CanvasLayout.ChildrenSeeCanvasRect(canvas));
+    }
+
+    static bool IsNumber(Node n)
+    {
+        var p = n.LocalPosition;
+        var r = n.LocalRotation;
+        var s = n.LocalScale;
+        return !(float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(p.Z) || float.IsNaN(r.X) || float.IsNaN(r.Y)
+                 || float.IsNaN(r.Z) || float.IsNaN(r.W) || float.IsNaN(s.X) || float.IsNaN(s.Y) || float.IsNaN(s.Z));
     }
 
     // recording takes the inputs down; checking compares the kept ones with the node as it is now
