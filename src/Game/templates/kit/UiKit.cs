@@ -144,4 +144,19 @@ public static class UiKit
         var root = Stretch("Root", window);
         return (window, root);
     }
+
+    /// <summary>
+    /// A pop-up window: modal over a mask, closed by a tap outside it, opening with the window curve and closing
+    /// with a shrink and fade.
+    /// </summary>
+    public static (Node window, Node root) PopupWindow<TWindow>() where TWindow : BaseWindow, new() =>
+        Window<TWindow>(info =>
+        {
+            info.windowType = WindowType.Modal;
+            info.mask = true;
+            info.closeOnEmpty = true;
+            info.openAnimType = OpenAnimType.Custom;
+            info.closeAnimType = OpenAnimType.ScaleAndAlpha;
+            info.animTime = 0.25f;
+        });
 }

@@ -22,15 +22,7 @@ public static class KeyHelpWindowTemplate
 
     public static Node Build()
     {
-        var (window, root) = UiKit.Window<KeyHelpWindow>(info =>
-        {
-            info.windowType = WindowType.Modal;
-            info.mask = true;
-            info.closeOnEmpty = true;
-            info.openAnimType = OpenAnimType.Custom;
-            info.closeAnimType = OpenAnimType.ScaleAndAlpha;
-            info.animTime = 0.25f;
-        });
+        var (window, root) = UiKit.PopupWindow<KeyHelpWindow>();
         var keys = GameKeys.All;
         float height = Top + keys.Count * RowHeight + Bottom;
         var bg = UiKit.Panel("BG", root, Vector2.Zero, new Vector2(Width, height));

@@ -22,15 +22,7 @@ public static class SettingWindowTemplate
 
     public static Node Build()
     {
-        var (window, root) = UiKit.Window<SettingWindow>(info =>
-        {
-            info.windowType = WindowType.Modal;
-            info.mask = true;
-            info.closeOnEmpty = true;
-            info.openAnimType = OpenAnimType.Custom;
-            info.closeAnimType = OpenAnimType.ScaleAndAlpha;
-            info.animTime = 0.25f;
-        });
+        var (window, root) = UiKit.PopupWindow<SettingWindow>();
         var bg = UiKit.Panel("BG", root, Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
         WindowTemplates.Header(bg, "Settings");
         UiKit.CloseButton("btnClose", bg, new Vector2(24, 24), 110, Vector2.One);

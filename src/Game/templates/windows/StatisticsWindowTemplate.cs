@@ -14,15 +14,7 @@ public static class StatisticsWindowTemplate
 
     public static Node Build()
     {
-        var (window, root) = UiKit.Window<StatisticsWindow>(info =>
-        {
-            info.windowType = WindowType.Modal;
-            info.mask = true;
-            info.closeOnEmpty = true;
-            info.openAnimType = OpenAnimType.Custom;
-            info.closeAnimType = OpenAnimType.ScaleAndAlpha;
-            info.animTime = 0.25f;
-        });
+        var (window, root) = UiKit.PopupWindow<StatisticsWindow>();
         int count = StatisticsWindow.RowTitles.Length;
         float height = count * RowHeight + 220;
         var bg = UiKit.Panel("BG", root, Vector2.Zero, new Vector2(Width, height));

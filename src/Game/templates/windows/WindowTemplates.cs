@@ -68,15 +68,7 @@ public static class WindowTemplates
     /// <summary>The pause pop-up: a titled panel over a mask; a tap outside it closes it.</summary>
     static Node SimplePopup<TWindow>(string title) where TWindow : BaseWindow, new()
     {
-        var (window, root) = UiKit.Window<TWindow>(info =>
-        {
-            info.windowType = WindowType.Modal;
-            info.mask = true;
-            info.closeOnEmpty = true;
-            info.openAnimType = OpenAnimType.Custom;
-            info.closeAnimType = OpenAnimType.ScaleAndAlpha;
-            info.animTime = 0.25f;
-        });
+        var (window, root) = UiKit.PopupWindow<TWindow>();
         var bg = UiKit.Panel("BG", root, new Vector2(0, 0), new Vector2(860, 620));
         Header(bg, title);
         UiKit.Label(UiKit.Place("txtHint", bg, new Vector2(0, -60), new Vector2(720, 160)), "Tap outside to close", 52, color: UiKit.TextDark, outline: false);
