@@ -5,7 +5,6 @@ using static Raylib_cs.Raylib;
 using Color = Salvage.Engine.Core.Color;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
-using Salvage.Engine.UI.Typesetting;
 
 namespace Salvage.Engine.Raylib;
 

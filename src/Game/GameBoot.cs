@@ -4,7 +4,6 @@ using Salvage.Engine.Resources;
 using Salvage.Engine.UI.Typesetting;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Boot;
-using Salvage.Game.Framework.Save;
 using Salvage.Game.Templates;
 using Salvage.Game.Templates.Windows;
 using Salvage.Game.Templates.World;

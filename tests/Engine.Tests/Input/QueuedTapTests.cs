@@ -1,7 +1,6 @@
 using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.UI;
-using Salvage.Engine.UI.Events;
 using Salvage.Engine.Tests.UI;
 
 namespace Salvage.Engine.Tests.Input;

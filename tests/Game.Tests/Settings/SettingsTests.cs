@@ -1,4 +1,3 @@
-using Salvage.Engine.Core;
 using Salvage.Engine.Platform;
 using Salvage.Game.Framework.Assets;
 using Salvage.Game.Framework.Boot;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Salvage.Engine.Core;
 using Salvage.Engine.Hosting;
-using Salvage.Engine.Scene;
 using Salvage.Engine.UI;
 using Salvage.Engine.UI.Events;
 

@@ -4,7 +4,6 @@ using Salvage.Engine.Hosting;
 using Salvage.Game;
 using Salvage.Game.Economy;
 using Salvage.Game.Framework.Bus;
-using Salvage.Game.World;
 using Salvage.Sim.Bots;
 using Salvage.Sim.Checks;
 using Salvage.Sim.Play;

@@ -3,7 +3,6 @@ using Salvage.Engine.Core;
 using Salvage.Engine.UI;
 using Salvage.Game.Screens;
 using Salvage.Game.Templates.Kit;
-using Salvage.Game.UI;
 
 namespace Salvage.Game.Templates.Windows;
 
