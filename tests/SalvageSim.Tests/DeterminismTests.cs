@@ -10,9 +10,9 @@ public class DeterminismTests
     [InlineData("tapper", 4)]
     public void A_short_run_twice_on_one_seed_reaches_every_milestone_at_the_same_time_and_samples_the_same_minutes(string bot, int seed)
     {
-        var spec = new RunSpec(bot, seed, Hours: 0.1);
-        var first = RunOnItsOwnThread(spec);
-        var second = RunOnItsOwnThread(spec);
+        var setup = new RunSetup(bot, seed, Hours: 0.1);
+        var first = RunOnItsOwnThread(setup);
+        var second = RunOnItsOwnThread(setup);
 
         Assert.True(double.IsFinite(first.MilestoneTimes[0]), "the bot made no merge in six minutes");
         Assert.Equal(first.MilestoneTimes, second.MilestoneTimes);
@@ -26,13 +26,13 @@ public class DeterminismTests
         $"{string.Join('/', s.Fleet)} {s.LentTrucks} {s.Antiques} {s.Boost} {s.DoubleIncome} {s.LentTruck} {s.RewardedAds} {s.Interstitials} {s.Taps}");
 
     /// <summary>A runtime belongs to the flow that starts it: each run gets a thread, as the simulator's workers do.</summary>
-    static RunResult RunOnItsOwnThread(RunSpec spec)
+    static RunResult RunOnItsOwnThread(RunSetup setup)
     {
         RunResult? result = null;
         Exception? failure = null;
         var t = new Thread(() =>
         {
-            try { result = Simulation.Run(spec); }
+            try { result = Simulation.Run(setup); }
             catch (Exception e) { failure = e; }
         });
         t.Start();

@@ -22,11 +22,11 @@ if (options.Help)
 }
 
 double runSeconds = options.Hours * 3600;
-var specs = options.Bots.SelectMany(bot => options.Seeds.Select(seed => new RunSpec(bot, seed, options.Hours, options.Fps))).ToArray();
+var setups = options.Bots.SelectMany(bot => options.Seeds.Select(seed => new RunSetup(bot, seed, options.Hours, options.Fps))).ToArray();
 Console.WriteLine($"salvage-sim: {options.Bots.Count} bots x {options.Seeds.Count} seeds, {TimeText.Short(runSeconds)} of game time each " +
-    $"at {options.Fps} fps, {Math.Min(options.Jobs, specs.Length)} at once");
+    $"at {options.Fps} fps, {Math.Min(options.Jobs, setups.Length)} at once");
 var wall = Stopwatch.StartNew();
-var results = ConsoleProgress.Run(specs, options.Bots, options.Jobs, runSeconds);
+var results = ConsoleProgress.Run(setups, options.Bots, options.Jobs, runSeconds);
 wall.Stop();
 
 Directory.CreateDirectory(options.OutDir);

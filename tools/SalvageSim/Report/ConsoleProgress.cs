@@ -9,19 +9,19 @@ namespace Salvage.Sim.Report;
 /// </summary>
 public static class ConsoleProgress
 {
-    public static IReadOnlyList<RunResult> Run(IReadOnlyList<RunSpec> specs, IReadOnlyList<string> bots, int jobs, double runSeconds)
+    public static IReadOnlyList<RunResult> Run(IReadOnlyList<RunSetup> setups, IReadOnlyList<string> bots, int jobs, double runSeconds)
     {
-        var played = new double[specs.Count];
+        var played = new double[setups.Count];
         if (!AnsiConsole.Profile.Capabilities.Interactive || Console.IsOutputRedirected)
         {
             object gate = new();
             int done = 0;
-            return ParallelRunner.RunAll(specs, jobs, played, (i, r) =>
+            return ParallelRunner.RunAll(setups, jobs, played, (i, r) =>
             {
                 lock (gate)
                 {
                     done++;
-                    Console.WriteLine($"[{done}/{specs.Count}] {r.Bot} seed {r.Seed}: {r.Frames:N0} frames in {r.WallSeconds:F1} s" +
+                    Console.WriteLine($"[{done}/{setups.Count}] {r.Bot} seed {r.Seed}: {r.Frames:N0} frames in {r.WallSeconds:F1} s" +
                         (r.BreachCount > 0 ? $", invariants broken ({r.Breaches.Count} kinds)" : ""));
                 }
             });
@@ -33,17 +33,17 @@ public static class ConsoleProgress
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
             .Start(ctx =>
             {
-                var tasks = bots.ToDictionary(b => b, b => ctx.AddTask(b, maxValue: specs.Count(s => s.Bot == b) * runSeconds));
+                var tasks = bots.ToDictionary(b => b, b => ctx.AddTask(b, maxValue: setups.Count(s => s.Bot == b) * runSeconds));
                 Exception? failure = null;
                 var worker = new Thread(() =>
                 {
-                    try { results = ParallelRunner.RunAll(specs, jobs, played); }
+                    try { results = ParallelRunner.RunAll(setups, jobs, played); }
                     catch (Exception e) { failure = e; }
                 }) { IsBackground = true };
                 worker.Start();
                 while (!worker.Join(250))
                     foreach (var (bot, task) in tasks)
-                        task.Value = Enumerable.Range(0, specs.Count).Where(i => specs[i].Bot == bot).Sum(i => Volatile.Read(ref played[i]));
+                        task.Value = Enumerable.Range(0, setups.Count).Where(i => setups[i].Bot == bot).Sum(i => Volatile.Read(ref played[i]));
                 foreach (var (bot, task) in tasks) task.Value = task.MaxValue;
                 if (failure != null) throw failure;
             });

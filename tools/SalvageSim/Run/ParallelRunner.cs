@@ -8,15 +8,15 @@ namespace Salvage.Sim.Run;
 /// </summary>
 public static class ParallelRunner
 {
-    /// <param name="played">Game seconds played so far per run, index as in <paramref name="specs"/>; written by the workers.</param>
-    public static IReadOnlyList<RunResult> RunAll(IReadOnlyList<RunSpec> specs, int jobs, double[] played, Action<int, RunResult>? finished = null)
+    /// <param name="played">Game seconds played so far per run, index as in <paramref name="setups"/>; written by the workers.</param>
+    public static IReadOnlyList<RunResult> RunAll(IReadOnlyList<RunSetup> setups, int jobs, double[] played, Action<int, RunResult>? finished = null)
     {
-        var results = new RunResult?[specs.Count];
+        var results = new RunResult?[setups.Count];
         // the dearest runs first, so that no worker is left with a long one while the others idle
-        var queue = new ConcurrentQueue<int>(Enumerable.Range(0, specs.Count).OrderByDescending(i => specs[i].Cost));
+        var queue = new ConcurrentQueue<int>(Enumerable.Range(0, setups.Count).OrderByDescending(i => setups[i].Cost));
         var failures = new ConcurrentQueue<Exception>();
         var workers = new List<Thread>();
-        for (int w = 0; w < Math.Min(jobs, specs.Count); w++)
+        for (int w = 0; w < Math.Min(jobs, setups.Count); w++)
         {
             var thread = new Thread(() =>
             {
@@ -24,12 +24,12 @@ public static class ParallelRunner
                 {
                     try
                     {
-                        results[i] = Simulation.Run(specs[i], t => Volatile.Write(ref played[i], t));
+                        results[i] = Simulation.Run(setups[i], t => Volatile.Write(ref played[i], t));
                         finished?.Invoke(i, results[i]!);
                     }
                     catch (Exception e)
                     {
-                        failures.Enqueue(new InvalidOperationException($"{specs[i].Bot} seed {specs[i].Seed} failed: {e.Message}", e));
+                        failures.Enqueue(new InvalidOperationException($"{setups[i].Bot} seed {setups[i].Seed} failed: {e.Message}", e));
                     }
                 }
             }, 16 * 1024 * 1024) { IsBackground = true, Name = $"sim-worker-{w}" };

@@ -11,7 +11,7 @@ using Salvage.Sim.Play;
 namespace Salvage.Sim.Run;
 
 /// <summary>What one run plays: a bot, a seed, how long, at what frame rate.</summary>
-public sealed record RunSpec(string Bot, int Seed, double Hours, int Fps = 60)
+public sealed record RunSetup(string Bot, int Seed, double Hours, int Fps = 60)
 {
     /// <summary>A phone held upright, as the game is played.</summary>
     public const int ScreenWidth = 1080, ScreenHeight = 1920;
@@ -40,15 +40,15 @@ public static class Simulation
     const double BootLimitSeconds = 30;
 
     /// <param name="progress">Told the game seconds played, now and then.</param>
-    public static RunResult Run(RunSpec spec, Action<double>? progress = null)
+    public static RunResult Run(RunSetup setup, Action<double>? progress = null)
     {
         var wall = Stopwatch.StartNew();
-        string dataDir = Path.Combine(Path.GetTempPath(), "salvage-sim", $"{spec.Bot}-{spec.Seed}-{Guid.NewGuid():N}");
+        string dataDir = Path.Combine(Path.GetTempPath(), "salvage-sim", $"{setup.Bot}-{setup.Seed}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dataDir);
         try
         {
-            var runtime = Runtime.Start(new RuntimeOptions { DataDir = dataDir, Seed = spec.Seed, LogToConsole = false, Headless = true });
-            try { return Play(runtime, spec, progress, wall); }
+            var runtime = Runtime.Start(new RuntimeOptions { DataDir = dataDir, Seed = setup.Seed, LogToConsole = false, Headless = true });
+            try { return Play(runtime, setup, progress, wall); }
             finally { if (!runtime.HasQuit) runtime.Quit(); }
         }
         finally
@@ -57,9 +57,9 @@ public static class Simulation
         }
     }
 
-    static RunResult Play(Runtime runtime, RunSpec spec, Action<double>? progress, Stopwatch wall)
+    static RunResult Play(Runtime runtime, RunSetup setup, Action<double>? progress, Stopwatch wall)
     {
-        runtime.Screen.Resize(RunSpec.ScreenWidth, RunSpec.ScreenHeight);
+        runtime.Screen.Resize(RunSetup.ScreenWidth, RunSetup.ScreenHeight);
         double Now() => runtime.Clock.UnscaledTime;
 
         // errors said while booting are in the log already; later ones are heard as they come
@@ -68,21 +68,21 @@ public static class Simulation
         runtime.Logs.Written += e => { if (e.Level == LogLevel.Error) lock (pendingErrors) pendingErrors.Add((e.Message, Now())); };
 
         GameBoot.Start(runtime, new GameBootOptions { Ads = "ready" });
-        var host = new HeadlessHost(runtime, 1.0 / spec.Fps);
+        var host = new HeadlessHost(runtime, 1.0 / setup.Fps);
         var finger = new Finger(host);
-        var bot = Bot.Create(spec.Bot, finger);
+        var bot = Bot.Create(setup.Bot, finger);
 
-        int bootFrames = (int)(BootLimitSeconds * spec.Fps);
+        int bootFrames = (int)(BootLimitSeconds * setup.Fps);
         for (int i = 0; i < bootFrames && !GameScreen.InPlay; i++) host.Frame();
 
-        var checker = new InvariantChecker(spec.Bot, spec.Seed, CurrencyMgr.Instance.Gold);
+        var checker = new InvariantChecker(setup.Bot, setup.Seed, CurrencyMgr.Instance.Gold);
         foreach (var message in early) checker.ErrorLogged(message, 0);
         if (!GameScreen.InPlay) checker.ErrorLogged($"the main screen did not open within {BootLimitSeconds} s", Now());
         else Listen(checker, Now);
 
         var milestones = new MilestoneTracker();
         var timeline = new List<Sample>();
-        double end = spec.Hours * 3600;
+        double end = setup.Hours * 3600;
         double nextMilestone = 0, nextProgress = 0;
         int nextMinute = 0;
         while (Now() < end && !runtime.HasQuit)
@@ -116,7 +116,7 @@ public static class Simulation
         milestones.Observe(ReadProgress(checker), Now());
         if (nextMinute * 60.0 <= end + 1e-9) timeline.Add(TakeSample(nextMinute, checker, finger));
         progress?.Invoke(end);
-        return new RunResult(spec.Bot, spec.Seed, timeline, milestones.Times.ToArray(), checker.Breaches.ToArray(),
+        return new RunResult(setup.Bot, setup.Seed, timeline, milestones.Times.ToArray(), checker.Breaches.ToArray(),
             checker.BreachCount, wall.Elapsed.TotalSeconds, runtime.Clock.FrameCount);
     }
 
