@@ -79,6 +79,7 @@ public sealed unsafe class GpuMeshPart : IDisposable
     /// <summary>What the element buffer was worked out for; the culling reuses it while nothing moved.</summary>
     internal Matrix4x4[] CulledFor = Array.Empty<Matrix4x4>();
     internal int CulledForCount = -1;
+    internal float CulledBelow = float.NegativeInfinity;
 
     internal GpuMeshPart(GpuMeshLayout.Part part)
     {

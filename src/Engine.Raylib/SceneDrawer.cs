@@ -34,6 +34,7 @@ public sealed class SceneDrawer : IDisposable
     readonly TriangleCulling culling = new();
     MeshCopy[] copies = new MeshCopy[64];
     Matrix4x4 viewProjection;
+    float hiddenBelow = float.NegativeInfinity;
     static readonly Comparison<(WorldText Text, float Depth)> TextBackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
     bool depthClearWarned;
     float opacity = 1f;
@@ -103,6 +104,7 @@ public sealed class SceneDrawer : IDisposable
         lit.SetCamera(view, projection);
         // Raylib's matrices are column-major: transposed, they are the row-vector form the culling works in
         viewProjection = Matrix4x4.Transpose(view) * Matrix4x4.Transpose(projection);
+        hiddenBelow = cam.HiddenBelow;
         opaque.Sort(ByMesh);
         DrawRuns(opaque);
         if (transparent.Count > 0)
@@ -218,7 +220,7 @@ public sealed class SceneDrawer : IDisposable
             {
                 var chunk = run.Slice(start, Math.Min(part.CopiesPerDraw, run.Length - start));
                 part.EnsureReplicas(chunk.Length);
-                culling.Apply(part, chunk, viewProjection);
+                culling.Apply(part, chunk, viewProjection, hiddenBelow);
                 if (part.DrawnTriangles == 0) continue;
                 lit.SetCopies(chunk);
                 part.Draw();

@@ -29,6 +29,11 @@ public sealed class Camera : Behaviour
     public float NearClipPlane { get; set; } = 0.3f;
     public float FarClipPlane { get; set; } = 1000f;
     public bool IsMain { get; set; }
+    /// <summary>
+    /// A world height under which nothing can show in this camera's view, because opaque geometry covers all of it
+    /// from where the camera looks; the renderer skips triangles wholly below it. No floor unless set.
+    /// </summary>
+    public float HiddenBelow { get; set; } = float.NegativeInfinity;
 
     protected override void OnEnable() => Node.Runtime.Cameras.Add(this);
     protected override void OnDisable() => Node.Runtime.Cameras.Remove(this);

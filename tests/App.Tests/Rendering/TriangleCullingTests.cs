@@ -42,4 +42,16 @@ public class TriangleCullingTests
         Assert.True(TriangleCulling.CanShow(b, c, a));
         Assert.True(TriangleCulling.CanShow(c, a, b));
     }
+
+    [Theory]
+    [InlineData("every corner below the floor", -3f, -2.7f, -5f, true)]
+    [InlineData("one corner at the floor", -3f, -2.6f, -5f, false)]
+    [InlineData("one corner above the floor", -3f, -2f, -5f, false)]
+    [InlineData("every corner above the floor", 0f, 1f, -1f, false)]
+    public void A_triangle_is_under_the_floor_only_when_all_of_it_is(string what, float a, float b, float c, bool under)
+    {
+        Assert.True(TriangleCulling.Under(-2.6f, a, b, c) == under, what);
+        // no floor: nothing is under it
+        Assert.False(TriangleCulling.Under(float.NegativeInfinity, a, b, c), what);
+    }
 }

@@ -17,7 +17,29 @@ internal sealed class SceneryBuilder
 
     public SceneryBuilder(int seed) => random = new Random(seed);
 
-    public Mesh Build(string name) => mb.Build(name);
+    public Mesh Build(string name) => WithoutBuried(mb.Build(name));
+
+    /// <summary>
+    /// Leaves out the triangles wholly under the opaque ground (the bottoms of rocks and bushes sunk into it): the
+    /// camera looks down on the land and never sees them. Only out on the land: under the pond there is no ground.
+    /// </summary>
+    static Mesh WithoutBuried(Mesh mesh)
+    {
+        var v = mesh.Vertices;
+        var kept = new List<int>(mesh.Triangles.Count);
+        for (int i = 0; i < mesh.Triangles.Count; i += 3)
+        {
+            int a = mesh.Triangles[i], b = mesh.Triangles[i + 1], c = mesh.Triangles[i + 2];
+            if (Buried(v[a]) && Buried(v[b]) && Buried(v[c])) continue;
+            kept.Add(a); kept.Add(b); kept.Add(c);
+        }
+        var result = new Mesh(mesh.Name);
+        result.Set(v.ToArray(), kept.ToArray(), mesh.Normals.ToArray(), mesh.Colors.ToArray());
+        return result;
+    }
+
+    /// <summary>A little under the ground, well out from the rim: the ground covers it from every view from above.</summary>
+    static bool Buried(Vector3 p) => p.Y < -0.01f && p.X * p.X + p.Z * p.Z > (RimRadius + 1) * (RimRadius + 1);
 
     float Range(float a, float b) => a + (float)random.NextDouble() * (b - a);
 

@@ -48,6 +48,9 @@ public static class WorldScene
         cam.ClearColor = Palette.GrassDark;
         cam.NearClipPlane = 1f;
         cam.FarClipPlane = 200f;
+        // the ground, the well's wall and the opaque murk close off everything under the murk: hooks and chests
+        // deep in the well are not drawn (a little below it, so nothing the murk's depth test might let through goes)
+        cam.HiddenBelow = PondGeometry.MurkLevel - 0.05f;
         var adapt = node.AddComponent<Adapt>();
         adapt.ipadScale = IpadScale;
         adapt.iphoneXScale = IphoneXScale;
