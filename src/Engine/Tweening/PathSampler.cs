@@ -167,7 +167,7 @@ internal sealed class PathSampler
     }
 
     /// <summary>The curve at parameter u in [0, 1], each segment between two points taking an equal share of u.</summary>
-    Vector3 CurvePoint(float u)
+    internal Vector3 CurvePoint(float u)
     {
         int n = pointCount;
         int count = n - 1;
