@@ -21,6 +21,9 @@ internal sealed class PathSampler
     float[] tableParam = new float[16];
     float[] tableLength = new float[16];
     int tableCount;
+    // lengths never fall (no NaN on the route), so the entry found last frame is a sound place to start from
+    bool rising;
+    int lastEntry;
     PathKind kind;
 
     /// <summary>
@@ -91,6 +94,9 @@ internal sealed class PathSampler
         }
         tableCount = steps + 1;
         Length = total;
+        // a sum of distances only grows, unless a NaN got in and stays
+        rising = !float.IsNaN(total);
+        lastEntry = 0;
     }
 
     void BuildSegments()
@@ -157,13 +163,22 @@ internal sealed class PathSampler
     int FindEntry(float s)
     {
         var length = tableLength;
-        int lo = 0, hi = tableCount - 2;
+        int last = tableCount - 2;
+        // a tween moves on a few entries a frame: walk on from the last one when the lengths rise, which
+        // finds the entry the halving search finds
+        int k = lastEntry;
+        if (rising && k <= last && length[k] <= s)
+        {
+            while (k < last && length[k + 1] <= s) k++;
+            return lastEntry = k;
+        }
+        int lo = 0, hi = last;
         while (lo < hi)
         {
             int mid = (lo + hi + 1) >> 1;
             if (length[mid] <= s) lo = mid; else hi = mid - 1;
         }
-        return lo;
+        return lastEntry = lo;
     }
 
     /// <summary>The curve at parameter u in [0, 1], each segment between two points taking an equal share of u.</summary>

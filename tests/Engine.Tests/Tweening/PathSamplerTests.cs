@@ -75,6 +75,51 @@ public class PathSamplerTests
         }
     }
 
+    /// <summary>
+    /// The point at a share of the length as the table gives it: the route sampled at even steps of its parameter,
+    /// the last entry whose length is not above the distance found by halving, and the parameter read between.
+    /// </summary>
+    static Vector3 ByTable(PathSampler sampler, int steps, float share)
+    {
+        var param = new float[steps + 1];
+        var length = new float[steps + 1];
+        var previous = sampler.CurvePoint(0f);
+        for (int k = 1; k <= steps; k++)
+        {
+            param[k] = (float)k / steps;
+            var p = sampler.CurvePoint(param[k]);
+            length[k] = length[k - 1] + Vector3.Distance(previous, p);
+            previous = p;
+        }
+        float s = share * length[steps];
+        int lo = 0, hi = steps - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) >> 1;
+            if (length[mid] <= s) lo = mid; else hi = mid - 1;
+        }
+        float segment = length[lo + 1] - length[lo];
+        float f = segment > 0f ? (s - length[lo]) / segment : 0f;
+        return sampler.CurvePoint(param[lo] + f * (param[lo + 1] - param[lo]));
+    }
+
+    [Theory]
+    [InlineData(PathKind.CatmullRom)]
+    [InlineData(PathKind.Linear)]
+    public void Moving_by_length_finds_the_table_entry_going_forwards_backwards_or_jumping(PathKind kind)
+    {
+        // the second point repeated: a step of no length in the table
+        var pts = new[] { Wave[0], Wave[1], Wave[1], Wave[2], Wave[3], Wave[4] };
+        var sampler = Laid(pts, kind);
+        int steps = kind == PathKind.Linear ? pts.Length - 1 : pts.Length * PathSampler.Resolution;
+        var random = new Random(7);
+        var shares = Enumerable.Range(1, 60).Select(i => i / 61f) // forwards, a frame at a time
+            .Concat(Enumerable.Range(1, 60).Select(i => 1f - i / 61f)) // back again, as a yoyo round
+            .Concat(Enumerable.Range(0, 80).Select(_ => (float)random.NextDouble())); // jumps
+        foreach (var share in shares)
+            AssertSameBits(ByTable(sampler, steps, share), sampler.PointAt(share), $"share {share}");
+    }
+
     [Theory]
     // the pooled sampler had a longer spline, a straight route, or a shorter one before
     [InlineData(PathKind.CatmullRom, 9, PathKind.CatmullRom)]
