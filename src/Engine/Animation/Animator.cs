@@ -321,9 +321,14 @@ public sealed class Animator : Behaviour
 
     // ---- bindings ----
 
+    // checked every step: the test stays small enough to be inlined, the binding itself is not
     void EnsureBound()
     {
-        if (bound) return;
+        if (!bound) Bind();
+    }
+
+    void Bind()
+    {
         bound = true;
         foreach (var s in stateOrder)
         {
