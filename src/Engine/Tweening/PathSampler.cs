@@ -56,6 +56,7 @@ internal sealed class PathSampler
     {
         if (pointCount == 0 || Vector3.Distance(points[0], start) > SamePointDistance)
         {
+            if (pointCount == points.Length) Array.Resize(ref points, pointCount + 1);
             Array.Copy(points, 0, points, 1, pointCount);
             points[0] = start;
             pointCount++;

@@ -16,7 +16,7 @@ internal sealed class TweenInstance
 
     internal int Generation;
     internal bool Alive;
-    /// <summary>The system that made it, told when a tween ends so it only sorts its list on frames where one did.</summary>
+    /// <summary>The system that made it, told when a tween ends so it compacts its list only on frames where one did.</summary>
     internal TweenSystem? Owner;
     /// <summary>The delay is over and the start value has been read.</summary>
     internal bool Started;

@@ -51,18 +51,24 @@ public sealed class TweenSystem : IFrameSystem
             var t = running[i];
             if (!t.Alive) continue;
             if (t.TargetIsGone) { t.Retire(); continue; }
-            try
-            {
-                t.Advance((t.Unscaled ? unscaled : scaled) * t.TimeScale);
-            }
-            catch (Exception e)
-            {
-                // a failing getter or setter: the tween cannot go on, the others can
-                Log.Exception(e, "Tween failed and was killed:");
-                t.Retire();
-            }
+            Advance(t, (t.Unscaled ? unscaled : scaled) * t.TimeScale);
         }
         Recycle();
+    }
+
+    // the guard sits in its own method, so the loop above keeps its values in registers
+    static void Advance(TweenInstance t, float delta)
+    {
+        try
+        {
+            t.Advance(delta);
+        }
+        catch (Exception e)
+        {
+            // a failing getter or setter: the tween cannot go on, the others can
+            Log.Exception(e, "Tween failed and was killed:");
+            t.Retire();
+        }
     }
 
     /// <summary>Moves the tweens that have ended back into the pool, keeping the order of the others.</summary>
