@@ -40,7 +40,7 @@ public sealed class KeyValueStore
         FilePath = Path.Combine(dataDir, FileName);
         backups = new StoreBackups(FilePath);
         Load();
-        StoreFileData.WarmUp();
+        StoreFileData.WarmUpInBackground();
     }
 
     // ---- values ----
