@@ -43,6 +43,9 @@ public sealed class KeyValueStore
         StoreFileData.WarmUpInBackground();
     }
 
+    /// <summary>Readies the reading of store files ahead, on a thread of its own (see <see cref="PlainStoreReader"/>).</summary>
+    public static void WarmUpReading() => PlainStoreReader.WarmUpInBackground();
+
     // ---- values ----
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;

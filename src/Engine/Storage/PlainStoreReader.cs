@@ -12,6 +12,14 @@ namespace Salvage.Engine.Storage;
 /// </summary>
 static class PlainStoreReader
 {
+    /// <summary>
+    /// Reads a small store on a thread of its own. The JSON reader's text search is generic framework code that is
+    /// compiled on first use; started first thing, this is done with it before the store file is opened.
+    /// </summary>
+    public static void WarmUpInBackground() =>
+        new Thread(() => TryRead("""{"version":1,"ints":{"a":1},"floats":{"b":0.5,"c":"NaN"},"strings":{"d":"{\"e\":[1]}"}}"""u8))
+        { IsBackground = true, Name = "Store reader warm-up" }.Start();
+
     public static StoreFileData? TryRead(ReadOnlySpan<byte> json)
     {
         try { return Read(json); }
