@@ -38,9 +38,11 @@ public sealed class FirstFrameAhead
         var pixels = new byte[spriteKeys.Length][];
         var meshList = shown.Keys.ToArray();
         var layouts = new GpuMeshLayout[meshList.Length];
-        Parallel.For(0, spriteKeys.Length + meshList.Length, i =>
+        // and the culling the first draw runs, which would otherwise wait there for the JIT
+        Parallel.For(0, spriteKeys.Length + meshList.Length + 1, i =>
         {
             if (i < spriteKeys.Length) pixels[i] = SpriteTextureCache.Rasterize(spriteKeys[i]);
+            else if (i == spriteKeys.Length + meshList.Length) TriangleCulling.CompileAhead();
             else
             {
                 var mesh = meshList[i - spriteKeys.Length];

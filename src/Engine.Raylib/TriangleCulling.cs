@@ -56,6 +56,9 @@ public sealed class TriangleCulling
         part.CulledBelow = hiddenBelow;
     }
 
+    /// <summary>Compiles <see cref="Apply"/> now, off the thread that draws: its first call would wait some 5 ms for the JIT.</summary>
+    public static void CompileAhead() => RuntimeHelpers.PrepareMethod(typeof(TriangleCulling).GetMethod(nameof(Apply))!.MethodHandle);
+
     /// <summary>True when every corner is lower than the floor, so the floor hides the whole triangle.</summary>
     public static bool Under(float floor, float a, float b, float c) => a < floor && b < floor && c < floor;
 
