@@ -7,6 +7,8 @@ using Salvage.Game;
 using Salvage.Game.Framework.Boot;
 using Salvage.Game.Framework.Settings;
 
+// while the options are parsed and the data folder is opened
+Salvage.Engine.Storage.KeyValueStore.WarmUpReading();
 AppOptions options;
 try
 {

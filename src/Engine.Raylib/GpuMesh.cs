@@ -25,7 +25,7 @@ public sealed class GpuMesh : IDisposable
     public GpuMesh(GpuMeshLayout layout)
     {
         TriangleCount = layout.TriangleCount;
-        foreach (var part in layout.Parts) parts.Add(new GpuMeshPart(part));
+        for (int i = 0; i < layout.Parts.Count; i++) parts.Add(new GpuMeshPart(layout.Parts[i], layout.ReplicasOf(i)));
     }
 
     public void Dispose()
@@ -63,8 +63,7 @@ public sealed unsafe class GpuMeshPart : IDisposable
     // vertex attribute locations, as the lit shader declares them
     public const int PositionAt = 0, NormalAt = 1, ColorAt = 2, SlotAt = 3;
 
-    readonly Vector3[] normals;
-    readonly byte[] colors;
+    readonly GpuMeshLayout.Part layout;
     readonly uint vao;
     uint positionBuffer, normalBuffer, colorBuffer, slotBuffer, elementBuffer;
     int replicas;
@@ -81,34 +80,34 @@ public sealed unsafe class GpuMeshPart : IDisposable
     internal int CulledForCount = -1;
     internal float CulledBelow = float.NegativeInfinity;
 
-    internal GpuMeshPart(GpuMeshLayout.Part part)
+    /// <param name="made">Its replicas made ahead (for as many copies as the first frame shows), or null for one.</param>
+    internal GpuMeshPart(GpuMeshLayout.Part part, GpuMeshReplicas? made = null)
     {
+        layout = part;
         Positions = part.Positions;
-        normals = part.Normals;
-        colors = part.Colors;
         Indices = part.Indices;
-        CopiesPerDraw = Math.Clamp(GpuMesh.MaxPartVertices / Math.Max(1, Positions.Length), 1, MaxCopies);
+        CopiesPerDraw = CopiesPerDrawOf(Positions.Length);
         vao = Rlgl.LoadVertexArray();
-        EnsureReplicas(1);
+        Upload(made ?? GpuMeshReplicas.Of(part, 1));
     }
+
+    /// <summary>How many copies of a part of this many vertices one draw shows: as many as 16-bit indices reach.</summary>
+    public static int CopiesPerDrawOf(int vertices) => Math.Clamp(GpuMesh.MaxPartVertices / Math.Max(1, vertices), 1, MaxCopies);
 
     /// <summary>The buffers hold at least this many replicas (at most <see cref="CopiesPerDraw"/>).</summary>
     public void EnsureReplicas(int count)
     {
         if (count <= replicas) return;
-        int r = Math.Min(CopiesPerDraw, Math.Max(count, replicas * 2));
-        int n = Positions.Length;
-        var pos = new Vector3[n * r];
-        var nrm = new Vector3[n * r];
-        var col = new byte[n * r * 4];
-        var slot = new byte[n * r];
-        for (int k = 0; k < r; k++)
-        {
-            Array.Copy(Positions, 0, pos, k * n, n);
-            Array.Copy(normals, 0, nrm, k * n, n);
-            Array.Copy(colors, 0, col, k * n * 4, n * 4);
-            Array.Fill(slot, (byte)k, k * n, n);
-        }
+        Upload(GpuMeshReplicas.Of(layout, Math.Max(count, replicas * 2)));
+    }
+
+    void Upload(GpuMeshReplicas made)
+    {
+        var pos = made.Positions;
+        var nrm = made.Normals;
+        var col = made.Colors;
+        var slot = made.Slots;
+        var all = made.Elements;
         Release();
         Rlgl.EnableVertexArray(vao);
         fixed (Vector3* p = pos) positionBuffer = Rlgl.LoadVertexBuffer(p, pos.Length * 12, false);
@@ -123,14 +122,12 @@ public sealed unsafe class GpuMeshPart : IDisposable
         fixed (byte* p = slot) slotBuffer = Rlgl.LoadVertexBuffer(p, slot.Length, false);
         Rlgl.SetVertexAttribute(SlotAt, 1, Rlgl.UNSIGNED_BYTE, false, 0, 0);
         Rlgl.EnableVertexAttribute(SlotAt);
-        // dynamic: the culling rewrites which triangles it holds; until then it holds every triangle of the first copy
-        var all = new ushort[Indices.Length * r];
-        Array.Copy(Indices, all, Indices.Length);
+        // dynamic: the culling rewrites which triangles it holds
         fixed (ushort* p = all) elementBuffer = Rlgl.LoadVertexBufferElement(p, all.Length * 2, true);
         Rlgl.DisableVertexArray();
         DrawnTriangles = TriangleCount;
         CulledForCount = -1;
-        replicas = r;
+        replicas = made.Count;
     }
 
     /// <summary>Puts the first <paramref name="triangles"/> of these indices in the element buffer.</summary>

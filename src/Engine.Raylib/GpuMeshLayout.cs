@@ -51,6 +51,19 @@ public sealed class GpuMeshLayout
 
     public static GpuMeshLayout Of(Mesh mesh) => new(mesh);
 
+    GpuMeshReplicas[]? replicas;
+
+    /// <summary>Makes each part's buffers for this many copies now, so that uploading them is all that is left.</summary>
+    public void MakeReplicas(int copies)
+    {
+        var made = new GpuMeshReplicas[parts.Count];
+        for (int i = 0; i < made.Length; i++) made[i] = GpuMeshReplicas.Of(parts[i], copies);
+        replicas = made;
+    }
+
+    /// <summary>Part <paramref name="i"/>'s buffers made by <see cref="MakeReplicas"/>, or null.</summary>
+    public GpuMeshReplicas? ReplicasOf(int i) => replicas?[i];
+
     static Part MakePart(Mesh mesh, List<int> sources, List<ushort> indices)
     {
         int n = sources.Count;

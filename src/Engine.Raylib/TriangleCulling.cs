@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Salvage.Engine.Raylib;
 
@@ -17,6 +18,10 @@ public sealed class TriangleCulling
     /// <param name="copies">At most the part's <see cref="GpuMeshPart.CopiesPerDraw"/>, its replicas made.</param>
     /// <param name="viewProjection">View then projection, row-vector form.</param>
     /// <param name="hiddenBelow">The world height under which nothing can show.</param>
+    // compiled optimised at its first call rather than taken from the ahead-of-time code: that code cannot inline the
+    // framework's vector maths, which made the first frame's culling of every copy four times as slow; it is what
+    // later frames run anyway once the method is hot
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Apply(GpuMeshPart part, ReadOnlySpan<MeshCopy> copies, in Matrix4x4 viewProjection, float hiddenBelow = float.NegativeInfinity)
     {
         if (part.CulledBelow == hiddenBelow && SameAsLast(part, copies, viewProjection)) return;
@@ -50,6 +55,9 @@ public sealed class TriangleCulling
         Remember(part, copies, viewProjection);
         part.CulledBelow = hiddenBelow;
     }
+
+    /// <summary>Compiles <see cref="Apply"/> now, off the thread that draws: its first call would wait some 5 ms for the JIT.</summary>
+    public static void CompileAhead() => RuntimeHelpers.PrepareMethod(typeof(TriangleCulling).GetMethod(nameof(Apply))!.MethodHandle);
 
     /// <summary>True when every corner is lower than the floor, so the floor hides the whole triangle.</summary>
     public static bool Under(float floor, float a, float b, float c) => a < floor && b < floor && c < floor;

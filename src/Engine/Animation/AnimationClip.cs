@@ -19,6 +19,9 @@ public sealed class AnimationClip
     public IReadOnlyList<AnimationClipTrack> Tracks => tracks;
     /// <summary>Sorted by time.</summary>
     public IReadOnlyList<AnimationClipEvent> Events => events;
+    // the animator walks these every frame: the lists themselves, not the interface
+    internal List<AnimationClipTrack> TrackList => tracks;
+    internal List<AnimationClipEvent> EventList => events;
     /// <summary>Called after the tracks are written, with the animator's node and the clip time in seconds.</summary>
     public Action<Node, float>? Sampler { get; private set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Salvage.Engine.Animation;
 
@@ -35,13 +36,17 @@ public sealed class AnimationClipTrack
     /// <summary>The value at a time; before the first key and after the last the end keys hold.</summary>
     public Vector4 Evaluate(float time)
     {
-        if (keys.Count == 0) return Vector4.Zero;
-        if (time <= keys[0].Time) return keys[0].Value;
-        for (int i = 1; i < keys.Count; i++)
+        // read in place: every animated value of every frame passes here
+        var span = CollectionsMarshal.AsSpan(keys);
+        if (span.Length == 0) return Vector4.Zero;
+        if (time <= span[0].Time) return span[0].Value;
+        for (int i = 1; i < span.Length; i++)
         {
-            var (t1, v1) = keys[i];
+            ref readonly var k1 = ref span[i];
+            float t1 = k1.Time;
             if (time >= t1) continue;
-            var (t0, v0) = keys[i - 1];
+            var v1 = k1.Value;
+            var (t0, v0) = span[i - 1];
             float s = t1 > t0 ? (time - t0) / (t1 - t0) : 1f;
             s = Easing switch
             {
@@ -51,6 +56,6 @@ public sealed class AnimationClipTrack
             };
             return Vector4.Lerp(v0, v1, s);
         }
-        return keys[^1].Value;
+        return span[^1].Value;
     }
 }

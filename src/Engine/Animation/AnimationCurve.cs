@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Salvage.Engine.Core;
 
 namespace Salvage.Engine.Animation;
@@ -79,19 +80,21 @@ public sealed class AnimationCurve
 
     public float Evaluate(float time)
     {
-        int n = keys.Count;
+        // read in place: tween eases evaluate a curve every frame
+        var span = CollectionsMarshal.AsSpan(keys);
+        int n = span.Length;
         if (n == 0) return 0f;
-        var first = keys[0];
+        ref readonly var first = ref span[0];
         if (n == 1 || time <= first.Time) return first.Value;
-        var last = keys[n - 1];
+        ref readonly var last = ref span[n - 1];
         if (time >= last.Time) return last.Value;
 
-        int i = FindInsertIndex(time); // first key with Time >= time, so 1..n-1
-        if (keys[i].Time == time) return keys[i].Value;
-        return Hermite(keys[i - 1], keys[i], time);
+        int i = FindInsertIndex(span, time); // first key with Time >= time, so 1..n-1
+        if (span[i].Time == time) return span[i].Value;
+        return Hermite(span[i - 1], span[i], time);
     }
 
-    static float Hermite(Keyframe a, Keyframe b, float time)
+    static float Hermite(in Keyframe a, in Keyframe b, float time)
     {
         float m0 = a.OutTangent, m1 = b.InTangent;
         // an infinite tangent is a step: hold the first value to the next key
@@ -106,9 +109,11 @@ public sealed class AnimationCurve
     }
 
     /// <summary>Index of the first key whose time is not less than the given time.</summary>
-    int FindInsertIndex(float time)
+    int FindInsertIndex(float time) => FindInsertIndex(CollectionsMarshal.AsSpan(keys), time);
+
+    static int FindInsertIndex(ReadOnlySpan<Keyframe> keys, float time)
     {
-        int lo = 0, hi = keys.Count;
+        int lo = 0, hi = keys.Length;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;

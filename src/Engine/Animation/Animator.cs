@@ -13,13 +13,6 @@ namespace Salvage.Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    sealed class Parameter
-    {
-        public required AnimatorParameterType Type;
-        public float Default;
-        public float Value;
-    }
-
     sealed class Binding
     {
         public required string Path;
@@ -33,7 +26,7 @@ public sealed class Animator : Behaviour
     readonly Dictionary<string, AnimatorState> states = new(StringComparer.Ordinal);
     readonly List<AnimatorState> stateOrder = new();
     readonly List<AnimatorTransition> anyState = new();
-    readonly Dictionary<string, Parameter> parameters = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AnimatorParameter> parameters = new(StringComparer.Ordinal);
     readonly List<Binding> bindings = new();
     readonly HashSet<string> warned = new();
     bool[] inUse = Array.Empty<bool>();
@@ -41,6 +34,8 @@ public sealed class Animator : Behaviour
     string? defaultState;
     float stateTime;
     bool bound;
+    // changes whenever a parameter is added or replaced, so the transitions look their parameters up again
+    int parameterVersion;
 
     public float Speed { get; set; } = 1f;
     public bool UseUnscaledTime { get; set; }
@@ -93,8 +88,11 @@ public sealed class Animator : Behaviour
     public void AddFloat(string name, float initial = 0) => AddParameter(name, AnimatorParameterType.Float, initial);
     public void AddInteger(string name, int initial = 0) => AddParameter(name, AnimatorParameterType.Int, initial);
 
-    void AddParameter(string name, AnimatorParameterType type, float initial) =>
-        parameters[name] = new Parameter { Type = type, Default = initial, Value = initial };
+    void AddParameter(string name, AnimatorParameterType type, float initial)
+    {
+        parameters[name] = new AnimatorParameter { Type = type, Default = initial, Value = initial };
+        parameterVersion++;
+    }
 
     public bool HasParameter(string name) => parameters.ContainsKey(name);
 
@@ -110,7 +108,7 @@ public sealed class Animator : Behaviour
     public void SetInteger(string name, int value) { if (Find(name, AnimatorParameterType.Int) is { } p) p.Value = value; }
     public int GetInteger(string name) => (int)(Find(name, AnimatorParameterType.Int)?.Value ?? 0f);
 
-    Parameter? Find(string name, AnimatorParameterType type)
+    AnimatorParameter? Find(string name, AnimatorParameterType type)
     {
         if (parameters.TryGetValue(name, out var p) && p.Type == type) return p;
         if (warned.Add(name)) Log.Warning($"Animator on '{Node.Name}' has no {type.ToString().ToLowerInvariant()} parameter '{name}'.");
@@ -195,7 +193,7 @@ public sealed class Animator : Behaviour
     /// <summary>Events with from &lt; time &lt;= to (from included when asked); stops if an event changes the state.</summary>
     void FireEvents(AnimationClip clip, float from, float to, bool includeFrom, AnimatorState state)
     {
-        var events = clip.Events;
+        var events = clip.EventList;
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -233,7 +231,7 @@ public sealed class Animator : Behaviour
     {
         var conditions = t.Conditions;
         for (int i = 0; i < conditions.Count; i++)
-            if (parameters.TryGetValue(conditions[i].Parameter, out var p) && p.Type == AnimatorParameterType.Trigger) return true;
+            if (ParameterOf(t, i, conditions[i].Parameter) is { } p && p.Type == AnimatorParameterType.Trigger) return true;
         return false;
     }
 
@@ -243,7 +241,7 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < conditions.Count; i++)
         {
             var c = conditions[i];
-            if (!parameters.TryGetValue(c.Parameter, out var p)) return false;
+            if (ParameterOf(t, i, c.Parameter) is not { } p) return false;
             bool ok = c.Mode switch
             {
                 AnimatorConditionMode.If => p.Value > 0,
@@ -263,8 +261,32 @@ public sealed class Animator : Behaviour
     {
         var conditions = t.Conditions;
         for (int i = 0; i < conditions.Count; i++)
-            if (parameters.TryGetValue(conditions[i].Parameter, out var p) && p.Type == AnimatorParameterType.Trigger) p.Value = 0;
+            if (ParameterOf(t, i, conditions[i].Parameter) is { } p && p.Type == AnimatorParameterType.Trigger) p.Value = 0;
         return target;
+    }
+
+    /// <summary>
+    /// The parameter condition i of the transition names (null when there is none), kept on the transition so the
+    /// conditions checked every frame cost no dictionary look-up; looked up again once parameters are added or
+    /// the condition names another parameter.
+    /// </summary>
+    AnimatorParameter? ParameterOf(AnimatorTransition t, int i, string name)
+    {
+        var cache = t.ParameterCache;
+        if (t.ParameterCacheVersion != parameterVersion || t.ParameterCacheOwner != this || i >= cache.Length)
+        {
+            cache = t.ParameterCache = new (string?, AnimatorParameter?)[Math.Max(t.Conditions.Count, i + 1)];
+            t.ParameterCacheVersion = parameterVersion;
+            t.ParameterCacheOwner = this;
+        }
+        ref var entry = ref cache[i];
+        // a null name is looked up every time, so it fails as the dictionary makes it fail
+        if (name is null || !ReferenceEquals(entry.Name, name))
+        {
+            entry.Parameter = parameters.TryGetValue(name!, out var p) ? p : null;
+            entry.Name = name;
+        }
+        return entry.Parameter;
     }
 
     void Enter(AnimatorState state, float normalizedTime)
@@ -287,10 +309,11 @@ public sealed class Animator : Behaviour
         var clip = state.Clip;
         if (clip == null) return;
         float t = clip.Loop && clip.Length > 0 ? stateTime - MathF.Floor(stateTime / clip.Length) * clip.Length : MathF.Min(stateTime, clip.Length);
-        var tracks = clip.Tracks;
+        var tracks = clip.TrackList;
+        var indices = state.bindings;
         for (int i = 0; i < tracks.Count; i++)
         {
-            var b = bindings[state.bindings[i]];
+            var b = bindings[indices[i]];
             Write(b, tracks[i].Evaluate(t));
         }
         clip.Sampler?.Invoke(Node, t);
@@ -298,9 +321,14 @@ public sealed class Animator : Behaviour
 
     // ---- bindings ----
 
+    // checked every step: the test stays small enough to be inlined, the binding itself is not
     void EnsureBound()
     {
-        if (bound) return;
+        if (!bound) Bind();
+    }
+
+    void Bind()
+    {
         bound = true;
         foreach (var s in stateOrder)
         {

@@ -16,6 +16,9 @@ public sealed class Node
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
+    // the local pose as a matrix, kept until the pose changes: a moving parent leaves its children's own as it was
+    Matrix4x4 localMatrix;
+    bool localMatrixStale = true;
     // world values worked out from the chain of parents, each kept until a pose above or here changes
     Matrix4x4 localToWorld;
     Matrix4x4 worldToLocal;
@@ -246,7 +249,7 @@ public sealed class Node
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { if (SameBits(localPosition, value)) return; localPosition = value; Invalidate(); TouchLayout(); }
+        set { if (SameBits(localPosition, value)) return; localPosition = value; localMatrixStale = true; Invalidate(); TouchLayout(); }
     }
 
     public Quaternion LocalRotation { get => localRotation; set => SetLocalRotation(Quaternion.Normalize(value)); }
@@ -254,7 +257,7 @@ public sealed class Node
     public Vector3 LocalScale
     {
         get => localScale;
-        set { if (SameBits(localScale, value)) return; localScale = value; Invalidate(); TouchLayout(); }
+        set { if (SameBits(localScale, value)) return; localScale = value; localMatrixStale = true; Invalidate(); TouchLayout(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -273,6 +276,7 @@ public sealed class Node
     {
         if (SameBits(localRotation, value)) return;
         localRotation = value;
+        localMatrixStale = true;
         Invalidate();
         TouchLayout();
     }
@@ -284,8 +288,12 @@ public sealed class Node
         {
             if ((stale & WorldCache.Matrix) != 0)
             {
-                var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-                localToWorld = parent == null ? m : m * parent.LocalToWorld;
+                if (localMatrixStale)
+                {
+                    localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                    localMatrixStale = false;
+                }
+                localToWorld = parent == null ? localMatrix : localMatrix * parent.LocalToWorld;
                 stale &= ~WorldCache.Matrix;
             }
             return localToWorld;

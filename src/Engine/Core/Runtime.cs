@@ -12,13 +12,23 @@ namespace Salvage.Engine.Core;
 public sealed class Runtime
 {
     static readonly AsyncLocal<Runtime?> ambient = new();
+    // The runtime whose frame this thread is running, when it is also the flow's current one: game code asks for
+    // the current runtime hundreds of times a frame, and a thread-local read is far cheaper than the flow's value.
+    // Whatever changes the flow's value clears it, so it never disagrees with the flow.
+    [ThreadStatic] static Runtime? framing;
 
     /// <summary>The runtime of this flow of execution: the one it started, or entered with <see cref="Enter"/>.</summary>
-    public static Runtime Current => ambient.Value ?? throw new InvalidOperationException(
+    public static Runtime Current => framing ?? ambient.Value ?? throw new InvalidOperationException(
         "No engine runtime is current: start one with Runtime.Start or enter one with runtime.Enter().");
 
     /// <summary>The current runtime of this flow, or null.</summary>
-    internal static Runtime? Ambient => ambient.Value;
+    internal static Runtime? Ambient => framing ?? ambient.Value;
+
+    static void MakeCurrent(Runtime? runtime)
+    {
+        framing = null;
+        ambient.Value = runtime;
+    }
 
     readonly List<Node> roots = new();
     readonly List<Behaviour> behaviours = new();
@@ -80,7 +90,7 @@ public sealed class Runtime
         Options = options;
         Logs = logs;
         // current from here on: what the store says while it loads is this run's
-        ambient.Value = this;
+        MakeCurrent(this);
         Random = new RandomGenerator(options.Seed);
         Routines = new RoutineRunner(Clock);
         this.folderLock = folderLock;
@@ -101,7 +111,7 @@ public sealed class Runtime
     /// </summary>
     public static Runtime Start(RuntimeOptions options)
     {
-        var replaced = ambient.Value;
+        var replaced = Ambient;
         replaced?.Shutdown();
         Storage.DataFolderLock? held = null;
         string? problem = null;
@@ -123,8 +133,8 @@ public sealed class Runtime
     /// </summary>
     public IDisposable Enter()
     {
-        var scope = new EnterScope(ambient.Value);
-        ambient.Value = this;
+        var scope = new EnterScope(Ambient);
+        MakeCurrent(this);
         return scope;
     }
 
@@ -136,7 +146,7 @@ public sealed class Runtime
         {
             if (done) return;
             done = true;
-            ambient.Value = previous;
+            MakeCurrent(previous);
         }
     }
 
@@ -270,6 +280,14 @@ public sealed class Runtime
     public void Frame(double realDelta)
     {
         if (HasQuit) return;
+        var outer = framing;
+        framing = ambient.Value == this ? this : null;
+        try { RunFrame(realDelta); }
+        finally { framing = outer != null && ambient.Value == outer ? outer : null; }
+    }
+
+    void RunFrame(double realDelta)
+    {
         Clock.Advance(realDelta);
         foreach (var s in systemOrder) if (s.Phase < FramePhase.Update) s.Tick(this);
 

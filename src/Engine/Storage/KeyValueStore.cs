@@ -40,8 +40,11 @@ public sealed class KeyValueStore
         FilePath = Path.Combine(dataDir, FileName);
         backups = new StoreBackups(FilePath);
         Load();
-        StoreFileData.WarmUp();
+        StoreFileData.WarmUpInBackground();
     }
+
+    /// <summary>Readies the reading of store files ahead, on a thread of its own (see <see cref="PlainStoreReader"/>).</summary>
+    public static void WarmUpReading() => PlainStoreReader.WarmUpInBackground();
 
     // ---- values ----
 

@@ -23,8 +23,15 @@ sealed class StoreFileData
         data = null;
         try
         {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            data = JsonSerializer.Deserialize(fs, StoreJsonContext.Default.StoreFileData);
+            var bytes = new MemoryStream();
+            using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read)) fs.CopyTo(bytes);
+            // the file as the game writes it is read directly; the serializer takes anything else
+            data = PlainStoreReader.TryRead(bytes.GetBuffer().AsSpan(0, (int)bytes.Length));
+            if (data == null)
+            {
+                bytes.Position = 0;
+                data = JsonSerializer.Deserialize(bytes, StoreJsonContext.Default.StoreFileData);
+            }
         }
         catch (Exception e)
         {
@@ -74,8 +81,15 @@ sealed class StoreFileData
 
     public string ToText() => JsonSerializer.Serialize(this, StoreJsonContext.Default.StoreFileData);
 
-    /// <summary>Runs the writer once on nothing, so the first real save of a run costs no more than the others.</summary>
-    public static void WarmUp() => JsonSerializer.Serialize(Stream.Null, new StoreFileData { Ints = new(), Floats = new(), Strings = new() }, StoreJsonContext.Default.StoreFileData);
+    static Task? warmUp;
+
+    /// <summary>
+    /// Runs the writer once on nothing, on a worker, once a process: the first real save then costs no more than the
+    /// others, and the start-up does not wait for the writer's code to be compiled.
+    /// </summary>
+    public static void WarmUpInBackground() => warmUp ??= Task.Run(WarmUp);
+
+    static void WarmUp() => JsonSerializer.Serialize(Stream.Null, new StoreFileData { Ints = new(), Floats = new(), Strings = new() }, StoreJsonContext.Default.StoreFileData);
 }
 
 [JsonSourceGenerationOptions(WriteIndented = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]

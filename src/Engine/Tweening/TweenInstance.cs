@@ -16,6 +16,8 @@ internal sealed class TweenInstance
 
     internal int Generation;
     internal bool Alive;
+    /// <summary>The system that made it, told when a tween ends so it compacts its list only on frames where one did.</summary>
+    internal TweenSystem? Owner;
     /// <summary>The delay is over and the start value has been read.</summary>
     internal bool Started;
 
@@ -104,6 +106,7 @@ internal sealed class TweenInstance
         if (!Alive) return;
         Alive = false;
         Generation++;
+        Owner?.NoteEnded();
     }
 
     /// <summary>Advances by this frame's share of time (already scaled by the tween's own time scale).</summary>
@@ -131,7 +134,7 @@ internal sealed class TweenInstance
         }
 
         Apply(Progress((float)(elapsed / Duration), completedLoops));
-        Invoke(OnUpdate, "update");
+        if (OnUpdate != null) Invoke(OnUpdate, "update");
     }
 
     /// <summary>Kill on request: the value stays, or with <paramref name="complete"/> the end is written and the completion runs.</summary>

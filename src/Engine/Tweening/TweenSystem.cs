@@ -11,6 +11,8 @@ public sealed class TweenSystem : IFrameSystem
 {
     readonly List<TweenInstance> running = new(64);
     readonly Stack<TweenInstance> pool = new();
+    // a tween has ended since the last recycling: most frames none has, and the list stays as it is
+    bool anyEnded;
 
     public FramePhase Phase => FramePhase.Tweens;
 
@@ -32,7 +34,7 @@ public sealed class TweenSystem : IFrameSystem
     {
         TweenInstance t;
         if (pool.Count > 0) t = pool.Pop();
-        else { t = new TweenInstance(); CreatedCount++; }
+        else { t = new TweenInstance { Owner = this }; CreatedCount++; }
         t.Activate(kind, duration);
         // a tween made during the tween step waits for the next frame; one made earlier in the frame runs in it
         running.Add(t);
@@ -49,23 +51,31 @@ public sealed class TweenSystem : IFrameSystem
             var t = running[i];
             if (!t.Alive) continue;
             if (t.TargetIsGone) { t.Retire(); continue; }
-            try
-            {
-                t.Advance((t.Unscaled ? unscaled : scaled) * t.TimeScale);
-            }
-            catch (Exception e)
-            {
-                // a failing getter or setter: the tween cannot go on, the others can
-                Log.Exception(e, "Tween failed and was killed:");
-                t.Retire();
-            }
+            Advance(t, (t.Unscaled ? unscaled : scaled) * t.TimeScale);
         }
         Recycle();
+    }
+
+    // the guard sits in its own method, so the loop above keeps its values in registers
+    static void Advance(TweenInstance t, float delta)
+    {
+        try
+        {
+            t.Advance(delta);
+        }
+        catch (Exception e)
+        {
+            // a failing getter or setter: the tween cannot go on, the others can
+            Log.Exception(e, "Tween failed and was killed:");
+            t.Retire();
+        }
     }
 
     /// <summary>Moves the tweens that have ended back into the pool, keeping the order of the others.</summary>
     void Recycle()
     {
+        if (!anyEnded) return;
+        anyEnded = false;
         int keep = 0;
         for (int i = 0; i < running.Count; i++)
         {
@@ -75,6 +85,8 @@ public sealed class TweenSystem : IFrameSystem
         }
         running.RemoveRange(keep, running.Count - keep);
     }
+
+    internal void NoteEnded() => anyEnded = true;
 
     /// <summary>Kills every tween of the target (a node, or whatever was given to <c>SetTarget</c>); returns how many.</summary>
     public int KillAll(object target, bool complete = false)

@@ -98,10 +98,45 @@ public class FirstFrameAheadTests
         Assert.Equal(direct.TriangleCount, layout.TriangleCount);
         Assert.Equal(direct.Parts.Select(p => p.Indices), layout.Parts.Select(p => p.Indices));
         Assert.Equal(direct.Parts.Select(p => p.Positions), layout.Parts.Select(p => p.Positions));
+        // shown by two renderers: its buffers are made for both copies, as the main thread would make them
+        var made = layout.ReplicasOf(0)!;
+        var expected = GpuMeshReplicas.Of(direct.Parts[0], 2);
+        Assert.Equal(2, made.Count);
+        Assert.Equal(expected.Positions, made.Positions);
+        Assert.Equal(expected.Slots, made.Slots);
+        Assert.Null(direct.ReplicasOf(0));
 
         ahead.Prepare(rt);
         shown.Set(new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, new[] { 0, 1, 2 });
         Assert.False(ahead.TryTakeMesh(shown, out _));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    [InlineData(64, 64)]
+    [InlineData(500, 64)]  // no more than the lit shader's copies per draw
+    [InlineData(0, 1)]
+    public void Replicas_repeat_the_part_once_per_copy_tagged_with_its_slot(int asked, int made)
+    {
+        var part = GpuMeshLayout.Of(Quad("quad")).Parts[0];
+        int n = part.Positions.Length;
+
+        var r = GpuMeshReplicas.Of(part, asked);
+
+        Assert.Equal(made, r.Count);
+        Assert.Equal(n * made, r.Positions.Length);
+        for (int k = 0; k < made; k++)
+        {
+            Assert.Equal(part.Positions, r.Positions.Skip(k * n).Take(n));
+            Assert.Equal(part.Normals, r.Normals.Skip(k * n).Take(n));
+            Assert.Equal(part.Colors, r.Colors.Skip(k * n * 4).Take(n * 4));
+            Assert.All(r.Slots.Skip(k * n).Take(n), s => Assert.Equal(k, s));
+        }
+        // room for every copy's triangles, holding the first copy's until the culling writes them
+        Assert.Equal(part.Indices.Length * made, r.Elements.Length);
+        Assert.Equal(part.Indices, r.Elements.Take(part.Indices.Length));
+        Assert.All(r.Elements.Skip(part.Indices.Length), e => Assert.Equal(0, e));
     }
 
     [Fact]

@@ -54,4 +54,11 @@ public class TriangleCullingTests
         // no floor: nothing is under it
         Assert.False(TriangleCulling.Under(float.NegativeInfinity, a, b, c), what);
     }
+
+    [Fact]
+    public void The_culling_can_be_compiled_ahead_by_name()
+    {
+        // looked up by its name: an overload beside it would make the start-up worker's lookup ambiguous
+        Assert.Null(Record.Exception(TriangleCulling.CompileAhead));
+    }
 }

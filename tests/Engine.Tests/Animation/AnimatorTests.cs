@@ -205,6 +205,48 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Conditions_follow_parameters_added_or_replaced_after_they_were_first_checked()
+    {
+        var node = new Node("Gate");
+        var anim = node.AddComponent<Animator>();
+        anim.AddState("Shut", null);
+        anim.AddState("Open", null);
+        anim.AddState("Wide", null);
+        anim.AddTransition("Shut", "Open", null, AnimatorCondition.Bool("Unlocked", true));
+        anim.AddTransition("Open", "Wide", null, AnimatorCondition.Greater("Push", 1));
+        host.RunFrames(2); // checked while "Unlocked" does not exist yet
+        Assert.Equal("Shut", anim.CurrentStateName);
+
+        anim.AddBool("Unlocked", true);
+        host.Frame();
+        Assert.Equal("Open", anim.CurrentStateName);
+
+        anim.AddFloat("Push", 5);
+        anim.AddFloat("Push", 0); // the second one replaces the first
+        host.RunFrames(2);
+        Assert.Equal("Open", anim.CurrentStateName);
+        anim.SetFloat("Push", 2);
+        host.Frame();
+        Assert.Equal("Wide", anim.CurrentStateName);
+    }
+
+    [Fact]
+    public void A_trigger_added_after_its_transition_was_checked_is_consumed_when_taken()
+    {
+        var node = new Node("Chest");
+        var anim = node.AddComponent<Animator>();
+        anim.AddState("Idle", null);
+        anim.AddState("Open", null);
+        anim.AddTransition("Idle", "Open", null, AnimatorCondition.Trigger("Go"));
+        host.Frame();
+        anim.AddTrigger("Go");
+        anim.SetTrigger("Go");
+        host.Frame();
+        Assert.Equal("Open", anim.CurrentStateName);
+        Assert.False(anim.IsTriggerSet("Go"));
+    }
+
+    [Fact]
     public void Unknown_parameters_warn_once_and_change_nothing()
     {
         var (_, _, anim, _) = Chest();

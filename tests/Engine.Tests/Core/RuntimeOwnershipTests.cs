@@ -128,6 +128,55 @@ public class RuntimeOwnershipTests
         Assert.DoesNotContain(inner.Roots, n => n.Name == "Made in outer");
     }
 
+    sealed class Looker : Behaviour
+    {
+        public Func<List<Runtime?>>? Look;
+        public List<Runtime?> Seen = new();
+        protected override void Update() => Seen.AddRange(Look!());
+    }
+
+    [Fact]
+    public void Inside_a_frame_the_current_runtime_follows_entering_leaving_and_async_steps()
+    {
+        var seen = Detached.Wait(() =>
+        {
+            var other = Runtime.Start(Quiet);
+            var rt = Runtime.Start(Quiet);
+            var looker = new Node("Looker").AddComponent<Looker>();
+            looker.Look = () =>
+            {
+                var steps = new List<Runtime?> { Runtime.Current };
+                using (other.Enter()) steps.Add(Runtime.Current);
+                steps.Add(Runtime.Current);
+                // a step that enters another runtime inside an async method leaves the caller's flow as it was
+                EnterInAsyncStep(other, steps).GetAwaiter().GetResult();
+                steps.Add(Runtime.Current);
+                steps.Add(Task.Run(() => Runtime.Current).Result);
+                return steps;
+            };
+            rt.Frame(1 / 60.0);
+            looker.Seen.Add(Runtime.Current);
+            var lostScope = other.Enter();
+            // a frame run while another runtime is current does not make its own current
+            rt.Frame(1 / 60.0);
+            looker.Seen.Add(Runtime.Current);
+            lostScope.Dispose();
+            looker.Seen.Add(Runtime.Current);
+            return (rt, other, looker.Seen);
+        });
+
+        var (r, o, steps) = seen;
+        // the first frame, then after it; the frame run under the other runtime, then after it; after the scope ends
+        Assert.Equal(new Runtime?[] { r, o, r, o, r, r, r, o, o, o, o, o, o, o, r }, steps);
+    }
+
+    static async Task EnterInAsyncStep(Runtime other, List<Runtime?> steps)
+    {
+        other.Enter();
+        steps.Add(Runtime.Current);
+        await Task.CompletedTask;
+    }
+
     [Fact]
     public void A_node_made_for_a_named_runtime_lives_there_whatever_is_current()
     {

@@ -5,6 +5,7 @@ using Salvage.Game.Framework.Tables;
 
 namespace Salvage.Game.Tests.Framework;
 
+[LongRun]
 public class AmountNotationTests
 {
     /// <summary>A fresh run with the game's own unit table.</summary>

@@ -13,6 +13,7 @@ namespace Salvage.Game.Tests.Screens;
 /// on its button leaves it (what it buys, the windows, the tip it shows), and where the button cannot be reached
 /// (a window over it, an ad playing) as if nothing had been pressed.
 /// </summary>
+[LongRun]
 public class KeyPressTests
 {
     /// <summary>Boots, sets up, acts, lets a quarter second pass (the tap boost lasts half a second), and tells what the player sees then.</summary>

@@ -43,6 +43,7 @@ public abstract class RandomPlayTests
     }
 }
 
+[LongRun]
 public sealed class RandomPlayOnATallScreenTests : RandomPlayTests
 {
     [Fact]
@@ -50,6 +51,7 @@ public sealed class RandomPlayOnATallScreenTests : RandomPlayTests
         Tapping_everything_for_fifteen_minutes_logs_no_error_and_keeps_progress(11, 1080, 1920, "ready");
 }
 
+[LongRun]
 public sealed class RandomPlayOnAWideScreenTests : RandomPlayTests
 {
     [Fact]

@@ -33,12 +33,29 @@ public sealed class GameFixture : IDisposable
     /// <summary>Boot as a player who has finished the tutorial (screens tested without the hand in the way).</summary>
     public bool TutorialDone { get; }
 
+    /// <summary>
+    /// Where the fixtures' data folders go: in memory where the system keeps a folder there, since the games save
+    /// often and on a disk each save's new files queue for the file system's locks while the tests run side by side.
+    /// </summary>
+    static readonly string DataFolders = InMemoryOrTemp();
+
+    static string InMemoryOrTemp()
+    {
+        var inMemory = Path.Combine("/dev/shm", "salvage-tests");
+        try
+        {
+            if (Directory.Exists("/dev/shm")) { Directory.CreateDirectory(inMemory); return inMemory; }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return Path.Combine(Path.GetTempPath(), "salvage-tests");
+    }
+
     public GameFixture(int seed = 1234, string? dataDir = null, bool boot = true, bool tutorialDone = false)
     {
         Seed = seed;
         TutorialDone = tutorialDone;
         ownsDir = dataDir == null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "salvage-tests", Guid.NewGuid().ToString("N"));
+        DataDir = dataDir ?? Path.Combine(DataFolders, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         if (boot) Boot();
     }

@@ -7,6 +7,7 @@ using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.World;
 
+[LongRun]
 public class FleetTests
 {
     [Fact]

@@ -14,6 +14,7 @@ namespace Salvage.Game.Tests.World;
 /// the bus (a chest pays, a purchase, a boost, an antique or the flying reward comes or goes), an interstitial, or
 /// a pool that has to make an object because more are in use at once than ever before.
 /// </summary>
+[LongRun]
 public sealed class QuietFramesTests : IDisposable
 {
     // twenty trucks of mixed levels

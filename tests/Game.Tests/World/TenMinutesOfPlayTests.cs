@@ -6,6 +6,7 @@ using Salvage.Game.World;
 namespace Salvage.Game.Tests.World;
 
 /// <summary>Ten minutes of play from a fresh start, buying trucks whenever the gold allows, then a restart.</summary>
+[LongRun]
 public class TenMinutesOfPlayTests
 {
     sealed class PoolWatch
