@@ -34,6 +34,8 @@ if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVari
     Console.Error.WriteLine(DisplayCheck.Message);
     return 2;
 }
+// the X server is asked whether a window can open while the run starts and reads its data
+if (!options.Headless) DisplayProbe.StartEarly();
 
 var runtimeOptions = new RuntimeOptions
 {

@@ -4,11 +4,19 @@ namespace Salvage.Engine.Raylib;
 
 /// <summary>
 /// Asks the X server whether it can be reached before the window is made: the windowing library crashes when it
-/// cannot open the display, instead of failing cleanly.
+/// cannot open the display, instead of failing cleanly. Started early, the question is asked while the program
+/// reads its options and its data, and the window only waits for the answer.
 /// </summary>
-internal static partial class DisplayProbe
+public static partial class DisplayProbe
 {
-    public static bool CanOpenWindow()
+    static Task<bool>? asked;
+
+    /// <summary>Starts asking on a worker; <see cref="CanOpenWindow"/> then waits for that answer.</summary>
+    public static void StartEarly() => asked ??= Task.Run(Ask);
+
+    public static bool CanOpenWindow() => (asked ?? Task.FromResult(Ask())).GetAwaiter().GetResult();
+
+    static bool Ask()
     {
         if (!OperatingSystem.IsLinux()) return true;
         try
