@@ -273,11 +273,11 @@ public sealed class Animator : Behaviour
     AnimatorParameter? ParameterOf(AnimatorTransition t, int i, string name)
     {
         var cache = t.ParameterCache;
-        if (t.ParameterCacheVersion != parameterVersion || t.ParameterCacheOwner != this || i >= cache.Length)
+        // a transition is made by its animator and never shared, so the cache is this animator's
+        if (t.ParameterCacheVersion != parameterVersion || i >= cache.Length)
         {
             cache = t.ParameterCache = new (string?, AnimatorParameter?)[Math.Max(t.Conditions.Count, i + 1)];
             t.ParameterCacheVersion = parameterVersion;
-            t.ParameterCacheOwner = this;
         }
         ref var entry = ref cache[i];
         // a null name is looked up every time, so it fails as the dictionary makes it fail

@@ -13,7 +13,6 @@ public sealed class AnimatorTransition
     /// <summary>The parameter each condition names, as its animator last looked it up (see <c>Animator.ParameterOf</c>).</summary>
     internal (string? Name, AnimatorParameter? Parameter)[] ParameterCache = Array.Empty<(string?, AnimatorParameter?)>();
     internal int ParameterCacheVersion = -1;
-    internal Animator? ParameterCacheOwner;
 
     public AnimatorTransition(string to, float? exitTime, IReadOnlyList<AnimatorCondition> conditions)
     {
