@@ -15,6 +15,8 @@ public struct Particle
     public Color StartColor;
     public float Rotation;
     public float AngularVelocity;
+    /// <summary>The effect's step number its motion has been worked out to (its age is always current).</summary>
+    internal int MovedThrough;
 
     public readonly float NormalizedAge => Lifetime > 0 ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
 }

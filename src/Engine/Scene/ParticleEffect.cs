@@ -7,7 +7,9 @@ namespace Salvage.Engine.Scene;
 /// A particle effect on its node, simulated here so that tests can count particles. Play starts a stopped
 /// effect from time 0 (after its start delay) and restarts a playing one; Stop ends emission and lets live
 /// particles finish (or clears them). Both reach the effects below by default. Live particles sit in a
-/// pooled array: steady play allocates nothing.
+/// pooled array: steady play allocates nothing. Ages are kept every step, since births and deaths depend on them;
+/// motion waits until the particles are looked at, so a run that never draws them, and a particle that dies
+/// unseen, skip it. Caught up, it is the same sums in the same order as if every step had moved them.
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
@@ -28,6 +30,11 @@ public sealed class ParticleEffect : Behaviour
     bool birthPoseTaken;
     Matrix4x4 birthToWorld;
     Quaternion birthRotation;
+    // the steps whose motion the particles have still to make, runs of equal terms; numbered from the last catch-up
+    readonly List<MotionStep> pendingMotion = new();
+    int step;
+    // a run of steps whose terms keep changing (a turning node, a changing time step) is caught up now and then
+    const int MaxPendingRuns = 32;
 
     /// <summary>Order of registration with the simulation (-1: not registered); live effects are ticked in this order.</summary>
     internal int Registration { get; set; } = -1;
@@ -45,7 +52,14 @@ public sealed class ParticleEffect : Behaviour
     public bool IsEmitting => playing && emitting;
     public bool IsAlive => playing || count > 0;
     public int ParticleCount => count;
-    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            CatchUpMotion();
+            return particles.AsSpan(0, count);
+        }
+    }
     /// <summary>Seconds into the current cycle (0 while the start delay runs).</summary>
     public float CycleTime => cycleTime;
 
@@ -138,6 +152,8 @@ public sealed class ParticleEffect : Behaviour
     void EnsureCapacity()
     {
         int cap = Math.Max(1, Emitter.MaxParticles);
+        // made with the particles, so that the first step owed does not allocate in a frame of steady play
+        if (pendingMotion.Capacity == 0) pendingMotion.Capacity = 4;
         // grow only: a pooled effect whose bursts change size must not reallocate each time it is reused
         if (particles.Length >= cap) return;
         var grown = new Particle[cap];
@@ -160,15 +176,26 @@ public sealed class ParticleEffect : Behaviour
 
     void AgeParticles(float dt)
     {
-        if (count == 0) return;
+        if (count == 0)
+        {
+            // no particle is owed any motion
+            pendingMotion.Clear();
+            step = 0;
+            return;
+        }
         var gravity = new Vector3(0, -9.81f * Emitter.GravityModifier, 0);
         if (Emitter.SimulationSpace == SimulationSpace.Local && gravity != Vector3.Zero)
             gravity = Vector3.Transform(gravity, Quaternion.Inverse(Node.Rotation));
-        count = Age(particles.AsSpan(0, count), dt, gravity * dt, KeepFor(dt));
+        var pull = gravity * dt;
+        float keep = KeepFor(dt);
+        if (step == int.MaxValue) CatchUpMotion();
+        step++;
+        count = Age(particles.AsSpan(0, count), dt);
+        if (count > 0) OweMotion(dt, pull, keep);
     }
 
     /// <summary>Ages the particles by one step; a dead one takes the place of the last. Returns how many live.</summary>
-    static int Age(Span<Particle> live, float dt, Vector3 pull, float keep)
+    static int Age(Span<Particle> live, float dt)
     {
         int n = live.Length;
         for (int i = 0; i < n; i++)
@@ -177,13 +204,49 @@ public sealed class ParticleEffect : Behaviour
             float age = p.Age + dt;
             if (age >= p.Lifetime) { p = live[--n]; i--; continue; }
             p.Age = age;
-            // component by component: the same sums as the vector forms, a little faster
-            float vx = (p.Velocity.X + pull.X) * keep, vy = (p.Velocity.Y + pull.Y) * keep, vz = (p.Velocity.Z + pull.Z) * keep;
-            p.Velocity = new Vector3(vx, vy, vz);
-            p.Position = new Vector3(p.Position.X + vx * dt, p.Position.Y + vy * dt, p.Position.Z + vz * dt);
-            p.Rotation += p.AngularVelocity * dt;
         }
         return n;
+    }
+
+    /// <summary>Notes this step's motion for the live particles, lengthening the last run when its terms are the same.</summary>
+    void OweMotion(float dt, Vector3 pull, float keep)
+    {
+        int last = pendingMotion.Count - 1;
+        if (last >= 0 && pendingMotion[last].Last == step - 1 && pendingMotion[last].SameTerms(dt, pull, keep))
+        {
+            pendingMotion[last] = pendingMotion[last] with { Last = step };
+            return;
+        }
+        pendingMotion.Add(new MotionStep(step, step, dt, pull, keep));
+        if (pendingMotion.Count > MaxPendingRuns) CatchUpMotion();
+    }
+
+    /// <summary>Moves every live particle through the steps it is owed, in order, then starts the numbering again.</summary>
+    void CatchUpMotion()
+    {
+        if (pendingMotion.Count == 0) return;
+        var live = particles.AsSpan(0, count);
+        for (int i = 0; i < live.Length; i++)
+        {
+            ref var p = ref live[i];
+            for (int r = 0; r < pendingMotion.Count; r++)
+            {
+                var run = pendingMotion[r];
+                for (int s = Math.Max(run.First, p.MovedThrough + 1); s <= run.Last; s++) Move(ref p, run.Dt, run.Pull, run.Keep);
+            }
+            p.MovedThrough = 0;
+        }
+        pendingMotion.Clear();
+        step = 0;
+    }
+
+    static void Move(ref Particle p, float dt, Vector3 pull, float keep)
+    {
+        // component by component: the same sums as the vector forms, a little faster
+        float vx = (p.Velocity.X + pull.X) * keep, vy = (p.Velocity.Y + pull.Y) * keep, vz = (p.Velocity.Z + pull.Z) * keep;
+        p.Velocity = new Vector3(vx, vy, vz);
+        p.Position = new Vector3(p.Position.X + vx * dt, p.Position.Y + vy * dt, p.Position.Z + vz * dt);
+        p.Rotation += p.AngularVelocity * dt;
     }
 
     float KeepFor(float dt)
@@ -266,6 +329,7 @@ public sealed class ParticleEffect : Behaviour
             StartColor = e.StartColor.Pick(random),
             Rotation = e.StartRotation.Pick(random),
             AngularVelocity = e.AngularVelocity.Pick(random),
+            MovedThrough = step,
         };
         if (e.SimulationSpace == SimulationSpace.World)
         {
