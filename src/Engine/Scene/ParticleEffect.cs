@@ -218,11 +218,11 @@ public sealed class ParticleEffect : Behaviour
     {
         if (run.Last > 0 && run.Last == step - 1 && run.SameTerms(dt, pull, keep))
         {
-            run = run with { Last = step };
+            run.Last = step;
             return;
         }
         if (run.Last > 0) earlierRuns.Add(run);
-        run = new MotionStep(step, step, dt, pull, keep);
+        run = new MotionStep(step, dt, pull, keep);
         if (earlierRuns.Count >= MaxPendingRuns) CatchUpMotion();
     }
 
