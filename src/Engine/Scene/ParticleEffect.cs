@@ -30,8 +30,10 @@ public sealed class ParticleEffect : Behaviour
     bool birthPoseTaken;
     Matrix4x4 birthToWorld;
     Quaternion birthRotation;
-    // the steps whose motion the particles have still to make, runs of equal terms; numbered from the last catch-up
-    readonly List<MotionStep> pendingMotion = new();
+    // the steps whose motion the particles have still to make, in runs of equal terms: the run going on (none
+    // while its Last is 0) and those before it; steps are numbered from the last catch-up
+    MotionStep run;
+    readonly List<MotionStep> earlierRuns = new();
     int step;
     // a run of steps whose terms keep changing (a turning node, a changing time step) is caught up now and then
     const int MaxPendingRuns = 32;
@@ -153,7 +155,7 @@ public sealed class ParticleEffect : Behaviour
     {
         int cap = Math.Max(1, Emitter.MaxParticles);
         // made with the particles, so that the first step owed does not allocate in a frame of steady play
-        if (pendingMotion.Capacity == 0) pendingMotion.Capacity = 4;
+        if (earlierRuns.Capacity == 0) earlierRuns.Capacity = 4;
         // grow only: a pooled effect whose bursts change size must not reallocate each time it is reused
         if (particles.Length >= cap) return;
         var grown = new Particle[cap];
@@ -179,14 +181,17 @@ public sealed class ParticleEffect : Behaviour
         if (count == 0)
         {
             // no particle is owed any motion
-            pendingMotion.Clear();
+            earlierRuns.Clear();
+            run = default;
             step = 0;
             return;
         }
-        var gravity = new Vector3(0, -9.81f * Emitter.GravityModifier, 0);
-        if (Emitter.SimulationSpace == SimulationSpace.Local && gravity != Vector3.Zero)
-            gravity = Vector3.Transform(gravity, Quaternion.Inverse(Node.Rotation));
-        var pull = gravity * dt;
+        float down = -9.81f * Emitter.GravityModifier;
+        // straight down in world space, the usual case, is worked out in floats: the same products as the vector
+        // form, without a vector taken apart and put back together on the stack (a stall on every effect)
+        var pull = Emitter.SimulationSpace == SimulationSpace.Local && down != 0
+            ? Vector3.Transform(new Vector3(0, down, 0), Quaternion.Inverse(Node.Rotation)) * dt
+            : new Vector3(0f * dt, down * dt, 0f * dt);
         float keep = KeepFor(dt);
         if (step == int.MaxValue) CatchUpMotion();
         step++;
@@ -208,36 +213,39 @@ public sealed class ParticleEffect : Behaviour
         return n;
     }
 
-    /// <summary>Notes this step's motion for the live particles, lengthening the last run when its terms are the same.</summary>
+    /// <summary>Notes this step's motion for the live particles, lengthening the run going on when its terms are the same.</summary>
     void OweMotion(float dt, Vector3 pull, float keep)
     {
-        int last = pendingMotion.Count - 1;
-        if (last >= 0 && pendingMotion[last].Last == step - 1 && pendingMotion[last].SameTerms(dt, pull, keep))
+        if (run.Last > 0 && run.Last == step - 1 && run.SameTerms(dt, pull, keep))
         {
-            pendingMotion[last] = pendingMotion[last] with { Last = step };
+            run.Last = step;
             return;
         }
-        pendingMotion.Add(new MotionStep(step, step, dt, pull, keep));
-        if (pendingMotion.Count > MaxPendingRuns) CatchUpMotion();
+        if (run.Last > 0) earlierRuns.Add(run);
+        run = new MotionStep(step, dt, pull, keep);
+        if (earlierRuns.Count >= MaxPendingRuns) CatchUpMotion();
     }
 
     /// <summary>Moves every live particle through the steps it is owed, in order, then starts the numbering again.</summary>
     void CatchUpMotion()
     {
-        if (pendingMotion.Count == 0) return;
+        if (run.Last == 0) return;
         var live = particles.AsSpan(0, count);
         for (int i = 0; i < live.Length; i++)
         {
             ref var p = ref live[i];
-            for (int r = 0; r < pendingMotion.Count; r++)
-            {
-                var run = pendingMotion[r];
-                for (int s = Math.Max(run.First, p.MovedThrough + 1); s <= run.Last; s++) Move(ref p, run.Dt, run.Pull, run.Keep);
-            }
+            for (int r = 0; r < earlierRuns.Count; r++) MoveThrough(ref p, earlierRuns[r]);
+            MoveThrough(ref p, run);
             p.MovedThrough = 0;
         }
-        pendingMotion.Clear();
+        earlierRuns.Clear();
+        run = default;
         step = 0;
+    }
+
+    static void MoveThrough(ref Particle p, in MotionStep run)
+    {
+        for (int s = Math.Max(run.First, p.MovedThrough + 1); s <= run.Last; s++) Move(ref p, run.Dt, run.Pull, run.Keep);
     }
 
     static void Move(ref Particle p, float dt, Vector3 pull, float keep)

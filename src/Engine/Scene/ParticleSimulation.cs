@@ -32,8 +32,8 @@ public sealed class ParticleSimulation : IFrameSystem
     internal void Remove(ParticleEffect effect)
     {
         if (effect.Registration < 0) return;
-        effects.Remove(effect);
-        if (effect.IsLive) { live.Remove(effect); effect.IsLive = false; }
+        RemoveFrom(effects, effect.Registration);
+        if (effect.IsLive) { RemoveFrom(live, effect.Registration); effect.IsLive = false; }
         effect.Registration = -1;
     }
 
@@ -44,17 +44,27 @@ public sealed class ParticleSimulation : IFrameSystem
         effect.IsLive = true;
         int at = live.Count;
         // most wake-ups are the newest effects; older pooled ones are found by halving
-        if (at > 0 && live[at - 1].Registration > effect.Registration)
-        {
-            int lo = 0, hi = at - 1;
-            while (lo < hi)
-            {
-                int mid = (lo + hi) >> 1;
-                if (live[mid].Registration < effect.Registration) lo = mid + 1; else hi = mid;
-            }
-            at = lo;
-        }
+        if (at > 0 && live[at - 1].Registration > effect.Registration) at = FirstFrom(live, effect.Registration);
         live.Insert(at, effect);
+    }
+
+    // pooled effects leave and join all the time: they are found by halving, where a scan would compare every effect
+    static void RemoveFrom(List<ParticleEffect> byRegistration, int registration)
+    {
+        int at = FirstFrom(byRegistration, registration);
+        if (at < byRegistration.Count && byRegistration[at].Registration == registration) byRegistration.RemoveAt(at);
+    }
+
+    /// <summary>In a list kept in registration order, where the first effect registered at or after the number is.</summary>
+    static int FirstFrom(List<ParticleEffect> byRegistration, int registration)
+    {
+        int lo = 0, hi = byRegistration.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (byRegistration[mid].Registration < registration) lo = mid + 1; else hi = mid;
+        }
+        return lo;
     }
 
     public void Tick(Runtime runtime)
@@ -68,7 +78,7 @@ public sealed class ParticleSimulation : IFrameSystem
             var e = live[i];
             if (e.IsDestroyed)
             {
-                effects.Remove(e);
+                RemoveFrom(effects, e.Registration);
                 e.Registration = -1;
                 e.IsLive = false;
                 continue;

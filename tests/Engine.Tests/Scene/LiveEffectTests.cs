@@ -92,6 +92,29 @@ public class LiveEffectTests
         Assert.Equal(5, fx.ParticleCount);
     }
 
+    [Theory]
+    [InlineData("b d")]
+    [InlineData("a e")]
+    [InlineData("e a c")]
+    public void Hidden_effects_leave_both_lists_and_shown_again_join_them_after_the_others(string hidden)
+    {
+        var all = "abcde".Select(n => Effect(rt, n.ToString())).ToList();
+        foreach (var fx in all) fx.Play();
+        string Names(IEnumerable<ParticleEffect> effects) => string.Concat(effects.Select(e => e.Node.Name));
+        var names = hidden.Split(' ');
+
+        foreach (var fx in all.Where(e => names.Contains(e.Node.Name))) fx.Node.SetActive(false);
+        string kept = string.Concat("abcde".Where(c => !names.Contains(c.ToString())));
+        Assert.Equal(kept, Names(Simulation.Effects));
+        Assert.Equal(kept, Names(Simulation.LiveEffects));
+
+        // shown again, in the order hidden: registered anew, after those that stayed
+        foreach (var fx in all.Where(e => names.Contains(e.Node.Name))) { fx.Node.SetActive(true); fx.Play(); }
+        string rejoined = kept + string.Concat(names.OrderBy(n => n));
+        Assert.Equal(rejoined, Names(Simulation.Effects));
+        Assert.Equal(rejoined, Names(Simulation.LiveEffects));
+    }
+
     [Fact]
     public void Live_effects_are_ticked_in_the_order_they_were_registered_whatever_order_they_were_played_in()
     {
