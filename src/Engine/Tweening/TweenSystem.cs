@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Salvage.Engine.Core;
 
 namespace Salvage.Engine.Tweening;
@@ -76,11 +77,14 @@ public sealed class TweenSystem : IFrameSystem
     {
         if (!anyEnded) return;
         anyEnded = false;
+        // a tween ends most frames: the ones in front of the first that ended stay where they are, unwritten
+        var list = CollectionsMarshal.AsSpan(running);
         int keep = 0;
-        for (int i = 0; i < running.Count; i++)
+        while (keep < list.Length && list[keep].Alive) keep++;
+        for (int i = keep; i < list.Length; i++)
         {
-            var t = running[i];
-            if (t.Alive) running[keep++] = t;
+            var t = list[i];
+            if (t.Alive) list[keep++] = t;
             else { t.Clear(); pool.Push(t); }
         }
         running.RemoveRange(keep, running.Count - keep);

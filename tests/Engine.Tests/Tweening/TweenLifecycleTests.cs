@@ -67,6 +67,33 @@ public class TweenLifecycleTests
         Assert.False(activeInCompletion);
     }
 
+    [Theory]
+    // the tween that ends first stands in front, in the middle or last; the list is compacted after that frame
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Tweens_run_in_the_order_they_were_made_after_one_ends_and_its_object_is_reused(int shortOne)
+    {
+        var world = new TweenWorld(step: 0.1);
+        var ran = new List<string>();
+        float value = 0f;
+        TweenHandle Make(string name, float duration) =>
+            Tween.Float(() => value, v => value = v, 1f, duration).OnUpdate(() => ran.Add(name));
+        for (int i = 0; i < 5; i++) Make($"t{i}", i == shortOne ? 0.1f : 1f);
+        world.Frames(1);
+        var survivors = Enumerable.Range(0, 5).Where(i => i != shortOne).Select(i => $"t{i}").ToList();
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => $"t{i}"), ran);
+
+        // the ended tween's object serves the newest tween, which runs after the older ones
+        int created = world.Tweens.CreatedCount;
+        Make("new", 1f);
+        ran.Clear();
+        world.Frames(2);
+        Assert.Equal(created, world.Tweens.CreatedCount);
+        Assert.Equal(survivors.Append("new").Concat(survivors.Append("new")), ran);
+        Assert.Equal(5, world.Tweens.ActiveCount);
+    }
+
     [Fact]
     public void A_finished_tween_is_reused_and_its_stale_handle_kills_nothing()
     {
