@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 using Salvage.Engine.Tweening;
@@ -130,6 +131,9 @@ public class RopeProxy : Behaviour
     }
 
     /// <summary>The frame step, from the car collection: the hook follows its catch and the rope is redrawn.</summary>
+    // compiled on its own: inlined into the managers' tick it used up the inlining budget there, and the vector
+    // maths of its node reads became calls
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void m_Update()
     {
         if (!isInit || startTF == null || endTF == null) return;
@@ -155,8 +159,19 @@ public class RopeProxy : Behaviour
         isGetMid = GetsMid(startTF.Position, endTF.Position);
     }
 
-    bool GetsMid(Vector3 s, Vector3 e) =>
-        Vector3.Distance(e, s) > Vector3.Distance(midPos, s) && TransformHelper.IsPointAboveLine(midPos, s, e);
+    bool GetsMid(Vector3 s, Vector3 e) => BendsOver(midPos, s, e);
+
+    /// <summary>
+    /// Whether a rope from <paramref name="start"/> to <paramref name="end"/> bends over <paramref name="mid"/>: the end
+    /// is farther from the start than the bend point (by distance) and the bend point lies above the straight rope.
+    /// </summary>
+    public static bool BendsOver(Vector3 mid, Vector3 start, Vector3 end)
+    {
+        // The squares settle most frames without a root: the root keeps order, so a square that is not larger never
+        // gives a larger distance. A larger one still takes both roots, as close squares can round to one root.
+        float toEnd = Vector3.DistanceSquared(end, start), toMid = Vector3.DistanceSquared(mid, start);
+        return toEnd > toMid && MathF.Sqrt(toEnd) > MathF.Sqrt(toMid) && TransformHelper.IsPointAboveLine(mid, start, end);
+    }
 
     /// <summary>The catch flies out to the ground just behind the rope's root.</summary>
     public void PullUp()

@@ -4,6 +4,7 @@ using Salvage.Engine.Scene;
 using Salvage.Engine.Tweening;
 using Salvage.Game.Tests.Framework;
 using Salvage.Game.UI;
+using Salvage.Game.World;
 
 namespace Salvage.Game.Tests.World;
 
@@ -58,6 +59,46 @@ public class GeometryTests : FreshRuntime
 
     static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    /// <summary>The bend as first written: by the distances themselves.</summary>
+    static bool BendsOverByDistances(Vector3 mid, Vector3 start, Vector3 end) =>
+        Vector3.Distance(end, start) > Vector3.Distance(mid, start) && TransformHelper.IsPointAboveLine(mid, start, end);
+
+    [Fact]
+    public void The_rope_bends_exactly_where_the_distances_say_even_when_they_round_alike()
+    {
+        var random = new Random(7);
+        var start = new Vector3(7.3f, 2.9f, -1.1f);
+        var mid = new Vector3(3.1f, 0.2f, -0.5f);
+        var toMid = mid - start;
+        int tied = 0, bends = 0, straight = 0;
+        var cases = new List<(Vector3 Mid, Vector3 Start, Vector3 End)>
+        {
+            (mid, start, start), (mid, start, mid), (mid, mid, mid),
+            (mid, start, new Vector3(float.NaN, 0, 0)), (mid, start, new Vector3(float.PositiveInfinity, -20, 0)),
+            (new Vector3(float.NaN), start, start - 20 * Vector3.UnitY),
+        };
+        // ends at the bend point's distance give or take a few rounding steps, below the bend point's direction so
+        // that it lies above the rope: those are the squares that differ while their roots come out equal
+        for (int i = 0; i < 4000; i++)
+        {
+            var off = new Vector3(random.NextSingle() - 0.5f, -random.NextSingle(), random.NextSingle() - 0.5f);
+            var dir = Vector3.Normalize(Vector3.Normalize(toMid) + 0.5f * off);
+            float length = toMid.Length() * (1 + (random.Next(9) - 4) * MathF.Pow(2, -24));
+            cases.Add((mid, start, start + length * dir));
+            cases.Add((mid, start, start + (random.NextSingle() * 30) * dir));
+        }
+        foreach (var (m, s, e) in cases)
+        {
+            bool expected = BendsOverByDistances(m, s, e);
+            Assert.True(expected == RopeProxy.BendsOver(m, s, e), $"mid {m}, start {s}, end {e}");
+            float squareEnd = Vector3.DistanceSquared(e, s), squareMid = Vector3.DistanceSquared(m, s);
+            if (squareEnd > squareMid && MathF.Sqrt(squareEnd) == MathF.Sqrt(squareMid) && TransformHelper.IsPointAboveLine(m, s, e)) tied++;
+            if (expected) bends++; else straight++;
+        }
+        Assert.True(tied > 0, "some ends above which the bend point lies are where different squares give one distance");
+        Assert.True(bends > 100 && straight > 100, $"{bends} bent, {straight} straight");
+    }
 }
 
 public class ScreenCanvasWorldTests : FreshRuntime

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Salvage.Engine.Core;
 
 namespace Salvage.Game.Framework.Timers;
@@ -41,12 +42,20 @@ public sealed class TimeDelayProxy
     internal static float FrameStep() => Time.deltaTime * GameSpeed.Instance.Factor();
 
     /// <summary>Advances by <paramref name="step"/>; true when the action came due and ran (or failed).</summary>
+    // the waiting step is taken inline in the controller's pass, a dozen proxies a frame; running the action is not
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool Advance(float step)
     {
         if (!IsUsing) return false;
         curTime += step;
         if (curTime < maxTime) return false;
+        RunDue();
+        return true;
+    }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void RunDue()
+    {
         int due = scheduling;
         try
         {
@@ -59,7 +68,6 @@ public sealed class TimeDelayProxy
         }
         // The action may have stopped this handle and scheduled something new on it; that one stays.
         if (due == scheduling) Stop();
-        return true;
     }
 
     /// <summary>Cancels the action (it never runs) and returns the proxy to the pool. Stopping a free proxy does nothing.</summary>
