@@ -37,7 +37,13 @@ public sealed class TimeDelayCtrl : SingletonMonoBehavior<TimeDelayCtrl>
 
     public void RecycleTimeDelay(TimeDelayProxy proxy)
     {
-        delayList.Remove(proxy);
+        // found by reference: the list's own search asks every proxy before it whether it equals this one
+        for (int i = 0; i < delayList.Count; i++)
+        {
+            if (!ReferenceEquals(delayList[i], proxy)) continue;
+            delayList.RemoveAt(i);
+            break;
+        }
         waitList.Add(proxy);
     }
 
