@@ -9,8 +9,9 @@ namespace Salvage.Engine.Animation;
 /// </summary>
 public sealed class AnimationClip
 {
-    readonly List<AnimationClipTrack> tracks = new();
-    readonly List<AnimationClipEvent> events = new();
+    // arrays, not lists: the animator reads them every frame, and a clip is built once and then only read
+    AnimationClipTrack[] tracks = Array.Empty<AnimationClipTrack>();
+    AnimationClipEvent[] events = Array.Empty<AnimationClipEvent>();
 
     public string Name { get; }
     /// <summary>Seconds.</summary>
@@ -19,9 +20,8 @@ public sealed class AnimationClip
     public IReadOnlyList<AnimationClipTrack> Tracks => tracks;
     /// <summary>Sorted by time.</summary>
     public IReadOnlyList<AnimationClipEvent> Events => events;
-    // the animator walks these every frame: the lists themselves, not the interface
-    internal List<AnimationClipTrack> TrackList => tracks;
-    internal List<AnimationClipEvent> EventList => events;
+    internal AnimationClipTrack[] TrackArray => tracks;
+    internal AnimationClipEvent[] EventArray => events;
     /// <summary>Called after the tracks are written, with the animator's node and the clip time in seconds.</summary>
     public Action<Node, float>? Sampler { get; private set; }
 
@@ -40,16 +40,14 @@ public sealed class AnimationClip
     {
         var track = new AnimationClipTrack(path, AnimatedProperty.Active, AnimationClipEasing.Step);
         foreach (var (t, v) in keys) track.AddKey(t, new Vector4(v ? 1 : 0, 0, 0, 0));
-        tracks.Add(track);
-        return this;
+        return Add(track);
     }
 
     public AnimationClip Color(string path, params (float time, Color value)[] keys)
     {
         var track = new AnimationClipTrack(path, AnimatedProperty.Color, AnimationClipEasing.Linear);
         foreach (var (t, c) in keys) track.AddKey(t, new Vector4(c.R, c.G, c.B, c.A));
-        tracks.Add(track);
-        return this;
+        return Add(track);
     }
 
     /// <summary>A keyed vector track with a chosen easing between keys.</summary>
@@ -57,7 +55,12 @@ public sealed class AnimationClip
     {
         var track = new AnimationClipTrack(path, property, easing);
         foreach (var (t, v) in keys) track.AddKey(t, new Vector4(v, 0));
-        tracks.Add(track);
+        return Add(track);
+    }
+
+    AnimationClip Add(AnimationClipTrack track)
+    {
+        tracks = [.. tracks, track];
         return this;
     }
 
@@ -66,9 +69,9 @@ public sealed class AnimationClip
         if (argument is not (null or string or int or float))
             throw new ArgumentException("An animation event carries no argument or one string, int or float.", nameof(argument));
         var e = new AnimationClipEvent(time, functionName, argument);
-        int i = events.Count;
+        int i = events.Length;
         while (i > 0 && events[i - 1].Time > time) i--;
-        events.Insert(i, e);
+        events = [.. events.AsSpan(0, i), e, .. events.AsSpan(i)];
         return this;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Salvage.Engine.Animation;
 
@@ -12,7 +11,8 @@ public enum AnimationClipEasing { Linear, Smooth, Step }
 /// </summary>
 public sealed class AnimationClipTrack
 {
-    readonly List<(float Time, Vector4 Value)> keys = new();
+    // an array, not a list: read every frame, and grown only while the clip is built
+    (float Time, Vector4 Value)[] keys = Array.Empty<(float, Vector4)>();
 
     public string Path { get; }
     public AnimatedProperty Property { get; }
@@ -28,16 +28,16 @@ public sealed class AnimationClipTrack
 
     public void AddKey(float time, Vector4 value)
     {
-        int i = keys.Count;
+        int i = keys.Length;
         while (i > 0 && keys[i - 1].Time > time) i--;
-        keys.Insert(i, (time, value));
+        keys = [.. keys.AsSpan(0, i), (time, value), .. keys.AsSpan(i)];
     }
 
     /// <summary>The value at a time; before the first key and after the last the end keys hold.</summary>
     public Vector4 Evaluate(float time)
     {
         // read in place: every animated value of every frame passes here
-        var span = CollectionsMarshal.AsSpan(keys);
+        var span = keys.AsSpan();
         if (span.Length == 0) return Vector4.Zero;
         if (time <= span[0].Time) return span[0].Value;
         for (int i = 1; i < span.Length; i++)
