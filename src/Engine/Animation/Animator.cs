@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 
@@ -185,7 +186,8 @@ public sealed class Animator : Behaviour
         var clip = state.Clip;
         float prev = stateTime;
         float next = prev + advance;
-        if (clip == null || clip.Length <= 0) { stateTime = next; return; }
+        // with no events to fire, the time is all there is to move
+        if (clip == null || clip.Length <= 0 || clip.EventArray.Length == 0) { stateTime = next; return; }
         if (!clip.Loop) { stateTime = next; FireEvents(clip, prev, MathF.Min(next, clip.Length), false, state); return; }
         float len = clip.Length;
         float from = prev - MathF.Floor(prev / len) * len;
@@ -401,15 +403,24 @@ public sealed class Animator : Behaviour
 
     static void Restore(AnimatorBinding b) { if (b.Target != null && b.Captured) Write(b, b.Initial); }
 
+    // positions and scales are written inline; the rest, with rotations' trigonometry, out of line
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Write(AnimatorBinding b, Vector4 v)
     {
         var n = b.Target;
         if (n == null || n.IsDestroyed) return;
-        switch (b.Property)
+        var property = b.Property;
+        if (property == AnimatedProperty.LocalPosition) n.LocalPosition = new Vector3(v.X, v.Y, v.Z);
+        else if (property == AnimatedProperty.LocalScale) n.LocalScale = new Vector3(v.X, v.Y, v.Z);
+        else WriteOther(b, n, property, v);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void WriteOther(AnimatorBinding b, Node n, AnimatedProperty property, Vector4 v)
+    {
+        switch (property)
         {
-            case AnimatedProperty.LocalPosition: n.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
             case AnimatedProperty.LocalEulerAngles: n.LocalEulerAngles = new Vector3(v.X, v.Y, v.Z); break;
-            case AnimatedProperty.LocalScale: n.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
             case AnimatedProperty.Active: n.SetActive(v.X > 0.5f); break;
             case AnimatedProperty.Color: if (b.ColorTarget != null) b.ColorTarget.Color = new Color(v.X, v.Y, v.Z, v.W); break;
         }
