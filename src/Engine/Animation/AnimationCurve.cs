@@ -89,8 +89,8 @@ public sealed class AnimationCurve
         ref readonly var last = ref span[n - 1];
         if (time >= last.Time) return last.Value;
 
-        // first key with Time >= time, so 1..n-1: a short curve is walked, a long one halved
-        int i = n <= ShortCurve ? Walk(span, time) : FindInsertIndex(span, time);
+        // first key with Time >= time, so 1..n-1
+        int i = n <= ShortCurve ? Walk(span, time) : WalkFromGuess(span, time);
         if (span[i].Time == time) return span[i].Value;
         return Hermite(span[i - 1], span[i], time);
     }
@@ -120,6 +120,22 @@ public sealed class AnimationCurve
     {
         int i = 1;
         while (!(keys[i].Time >= time)) i++;
+        return i;
+    }
+
+    /// <summary>
+    /// The same key as <see cref="Walk"/>, for a longer curve: the walk starts where the time would fall if the keys
+    /// were evenly spread, as the curves remapped to an even pace nearly are, and goes down, then up, to the key.
+    /// </summary>
+    static int WalkFromGuess(ReadOnlySpan<Keyframe> keys, float time)
+    {
+        // a time that is not a number fails as the halving search makes it fail
+        if (float.IsNaN(time)) return FindInsertIndex(keys, time);
+        int n = keys.Length;
+        float first = keys[0].Time;
+        int i = Math.Clamp((int)((time - first) / (keys[n - 1].Time - first) * (n - 1)), 1, n - 1);
+        while (i > 1 && keys[i - 1].Time >= time) i--;
+        while (keys[i].Time < time) i++;
         return i;
     }
 

@@ -111,17 +111,19 @@ public class AnimationCurveTests
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
-    [InlineData(8)]   // the longest curve that is walked
-    [InlineData(9)]   // the shortest that is halved
+    [InlineData(8)]   // the longest curve walked from its start
+    [InlineData(9)]   // the shortest walked from a guess
     [InlineData(13)]
-    public void Short_and_long_curves_find_the_same_segment_bit_for_bit(int keyCount)
+    [InlineData(20, true)]  // evenly spread, as the curves remapped to an even pace
+    [InlineData(40)]
+    public void Short_and_long_curves_find_the_same_segment_bit_for_bit(int keyCount, bool even = false)
     {
         var random = new Random(keyCount);
         var keys = new Keyframe[keyCount];
         float time = -1f;
         for (int i = 0; i < keyCount; i++)
         {
-            time += 0.05f + (float)random.NextDouble();
+            time += even ? 0.05f : 0.001f + (float)(random.NextDouble() * random.NextDouble() * 3);
             keys[i] = new Keyframe(time, (float)random.NextDouble() * 4 - 2, (float)random.NextDouble() * 6 - 3, (float)random.NextDouble() * 6 - 3);
         }
         var curve = new AnimationCurve(keys);
