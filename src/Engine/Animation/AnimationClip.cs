@@ -22,6 +22,9 @@ public sealed class AnimationClip
     public IReadOnlyList<AnimationClipEvent> Events => events;
     internal AnimationClipTrack[] TrackArray => tracks;
     internal AnimationClipEvent[] EventArray => events;
+    // kept on the clip itself, which the animator reads every step anyway, to spare it the arrays
+    internal int TrackCount { get; private set; }
+    internal bool HasEvents { get; private set; }
     /// <summary>Called after the tracks are written, with the animator's node and the clip time in seconds.</summary>
     public Action<Node, float>? Sampler { get; private set; }
 
@@ -61,6 +64,7 @@ public sealed class AnimationClip
     AnimationClip Add(AnimationClipTrack track)
     {
         tracks = [.. tracks, track];
+        TrackCount = tracks.Length;
         return this;
     }
 
@@ -72,6 +76,7 @@ public sealed class AnimationClip
         int i = events.Length;
         while (i > 0 && events[i - 1].Time > time) i--;
         events = [.. events.AsSpan(0, i), e, .. events.AsSpan(i)];
+        HasEvents = true;
         return this;
     }
 

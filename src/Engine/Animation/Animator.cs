@@ -187,7 +187,7 @@ public sealed class Animator : Behaviour
         float prev = stateTime;
         float next = prev + advance;
         // with no events to fire, the time is all there is to move
-        if (clip == null || clip.Length <= 0 || clip.EventArray.Length == 0) { stateTime = next; return; }
+        if (clip == null || clip.Length <= 0 || !clip.HasEvents) { stateTime = next; return; }
         if (!clip.Loop) { stateTime = next; FireEvents(clip, prev, MathF.Min(next, clip.Length), false, state); return; }
         float len = clip.Length;
         float from = prev - MathF.Floor(prev / len) * len;
@@ -315,7 +315,7 @@ public sealed class Animator : Behaviour
         EnsureBound();
         // values the new clip does not animate go back to their initial ones
         Array.Clear(inUse);
-        foreach (var b in state.bindings) inUse[b.Index] = true;
+        foreach (ref readonly var c in state.channels.AsSpan()) inUse[c.Index] = true;
         for (int i = 0; i < bindings.Count; i++) if (!inUse[i]) Restore(bindings[i]);
         current = state;
         settled = null;
@@ -331,10 +331,13 @@ public sealed class Animator : Behaviour
         var clip = state.Clip;
         if (clip == null) return;
         float t = clip.Loop && clip.Length > 0 ? stateTime - MathF.Floor(stateTime / clip.Length) * clip.Length : MathF.Min(stateTime, clip.Length);
-        // a track added after binding finds no binding here and fails, as it always has
-        var tracks = clip.TrackArray;
-        var targets = state.bindings;
-        for (int i = 0; i < tracks.Length; i++) Write(targets[i], tracks[i].Evaluate(t));
+        // a track added after binding finds no channel here and fails, as it always has
+        var channels = state.channels;
+        for (int i = 0; i < clip.TrackCount; i++)
+        {
+            ref readonly var c = ref channels[i];
+            Write(c.Target, c.ColorTarget, c.Property, c.Track.Evaluate(t));
+        }
         clip.Sampler?.Invoke(Node, t);
     }
 
@@ -349,11 +352,21 @@ public sealed class Animator : Behaviour
     void Bind()
     {
         bound = true;
+        var found = new List<AnimatorBinding[]>(stateOrder.Count);
         foreach (var s in stateOrder)
         {
             var tracks = s.Clip?.TrackArray ?? Array.Empty<AnimationClipTrack>();
-            s.bindings = new AnimatorBinding[tracks.Length];
-            for (int i = 0; i < tracks.Length; i++) s.bindings[i] = BindingOf(tracks[i]);
+            var of = new AnimatorBinding[tracks.Length];
+            for (int i = 0; i < tracks.Length; i++) of[i] = BindingOf(tracks[i]);
+            found.Add(of);
+        }
+        // copied once every binding is resolved
+        for (int k = 0; k < stateOrder.Count; k++)
+        {
+            var s = stateOrder[k];
+            var tracks = s.Clip?.TrackArray ?? Array.Empty<AnimationClipTrack>();
+            s.channels = new AnimatorChannel[tracks.Length];
+            for (int i = 0; i < tracks.Length; i++) s.channels[i] = new AnimatorChannel(tracks[i], found[k][i]);
         }
         if (inUse.Length < bindings.Count) inUse = new bool[bindings.Count];
     }
@@ -401,28 +414,26 @@ public sealed class Animator : Behaviour
         };
     }
 
-    static void Restore(AnimatorBinding b) { if (b.Target != null && b.Captured) Write(b, b.Initial); }
+    static void Restore(AnimatorBinding b) { if (b.Target != null && b.Captured) Write(b.Target, b.ColorTarget, b.Property, b.Initial); }
 
     // positions and scales are written inline; the rest, with rotations' trigonometry, out of line
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void Write(AnimatorBinding b, Vector4 v)
+    static void Write(Node? n, IColorTarget? colorTarget, AnimatedProperty property, Vector4 v)
     {
-        var n = b.Target;
         if (n == null || n.IsDestroyed) return;
-        var property = b.Property;
         if (property == AnimatedProperty.LocalPosition) n.LocalPosition = new Vector3(v.X, v.Y, v.Z);
         else if (property == AnimatedProperty.LocalScale) n.LocalScale = new Vector3(v.X, v.Y, v.Z);
-        else WriteOther(b, n, property, v);
+        else WriteOther(n, colorTarget, property, v);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static void WriteOther(AnimatorBinding b, Node n, AnimatedProperty property, Vector4 v)
+    static void WriteOther(Node n, IColorTarget? colorTarget, AnimatedProperty property, Vector4 v)
     {
         switch (property)
         {
             case AnimatedProperty.LocalEulerAngles: n.LocalEulerAngles = new Vector3(v.X, v.Y, v.Z); break;
             case AnimatedProperty.Active: n.SetActive(v.X > 0.5f); break;
-            case AnimatedProperty.Color: if (b.ColorTarget != null) b.ColorTarget.Color = new Color(v.X, v.Y, v.Z, v.W); break;
+            case AnimatedProperty.Color: if (colorTarget != null) colorTarget.Color = new Color(v.X, v.Y, v.Z, v.W); break;
         }
     }
 }

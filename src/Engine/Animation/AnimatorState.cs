@@ -6,8 +6,8 @@ public sealed class AnimatorState
     internal readonly List<AnimatorTransition> transitions = new();
     /// <summary>Some transition out of this state waits for an exit time, so its checks depend on the time played.</summary>
     internal bool hasExitTime;
-    /// <summary>The binding each track of the clip writes, in track order (set when the animator binds).</summary>
-    internal AnimatorBinding[] bindings = Array.Empty<AnimatorBinding>();
+    /// <summary>Each track of the clip with what it writes, in track order (set when the animator binds).</summary>
+    internal AnimatorChannel[] channels = Array.Empty<AnimatorChannel>();
 
     public string Name { get; }
     public AnimationClip? Clip { get; }
