@@ -17,9 +17,9 @@ public sealed class AnimationClip
     /// <summary>Seconds.</summary>
     public float Length { get; }
     public bool Loop { get; }
-    public IReadOnlyList<AnimationClipTrack> Tracks => tracks;
+    public IReadOnlyList<AnimationClipTrack> Tracks { get; private set; } = Array.Empty<AnimationClipTrack>();
     /// <summary>Sorted by time.</summary>
-    public IReadOnlyList<AnimationClipEvent> Events => events;
+    public IReadOnlyList<AnimationClipEvent> Events { get; private set; } = Array.Empty<AnimationClipEvent>();
     internal AnimationClipTrack[] TrackArray => tracks;
     internal AnimationClipEvent[] EventArray => events;
     // kept on the clip itself, which the animator reads every step anyway, to spare it the arrays
@@ -64,6 +64,7 @@ public sealed class AnimationClip
     AnimationClip Add(AnimationClipTrack track)
     {
         tracks = [.. tracks, track];
+        Tracks = Array.AsReadOnly(tracks);
         TrackCount = tracks.Length;
         return this;
     }
@@ -76,6 +77,7 @@ public sealed class AnimationClip
         int i = events.Length;
         while (i > 0 && events[i - 1].Time > time) i--;
         events = [.. events.AsSpan(0, i), e, .. events.AsSpan(i)];
+        Events = Array.AsReadOnly(events);
         HasEvents = true;
         return this;
     }
