@@ -9,19 +9,22 @@ namespace Salvage.Engine.Animation;
 /// </summary>
 public sealed class AnimationClip
 {
-    readonly List<AnimationClipTrack> tracks = new();
-    readonly List<AnimationClipEvent> events = new();
+    // arrays, not lists: the animator reads them every frame, and a clip is built once and then only read
+    AnimationClipTrack[] tracks = Array.Empty<AnimationClipTrack>();
+    AnimationClipEvent[] events = Array.Empty<AnimationClipEvent>();
 
     public string Name { get; }
     /// <summary>Seconds.</summary>
     public float Length { get; }
     public bool Loop { get; }
-    public IReadOnlyList<AnimationClipTrack> Tracks => tracks;
+    public IReadOnlyList<AnimationClipTrack> Tracks { get; private set; } = Array.Empty<AnimationClipTrack>();
     /// <summary>Sorted by time.</summary>
-    public IReadOnlyList<AnimationClipEvent> Events => events;
-    // the animator walks these every frame: the lists themselves, not the interface
-    internal List<AnimationClipTrack> TrackList => tracks;
-    internal List<AnimationClipEvent> EventList => events;
+    public IReadOnlyList<AnimationClipEvent> Events { get; private set; } = Array.Empty<AnimationClipEvent>();
+    internal AnimationClipTrack[] TrackArray => tracks;
+    internal AnimationClipEvent[] EventArray => events;
+    // kept on the clip itself, which the animator reads every step anyway, to spare it the arrays
+    internal int TrackCount { get; private set; }
+    internal bool HasEvents { get; private set; }
     /// <summary>Called after the tracks are written, with the animator's node and the clip time in seconds.</summary>
     public Action<Node, float>? Sampler { get; private set; }
 
@@ -40,16 +43,14 @@ public sealed class AnimationClip
     {
         var track = new AnimationClipTrack(path, AnimatedProperty.Active, AnimationClipEasing.Step);
         foreach (var (t, v) in keys) track.AddKey(t, new Vector4(v ? 1 : 0, 0, 0, 0));
-        tracks.Add(track);
-        return this;
+        return Add(track);
     }
 
     public AnimationClip Color(string path, params (float time, Color value)[] keys)
     {
         var track = new AnimationClipTrack(path, AnimatedProperty.Color, AnimationClipEasing.Linear);
         foreach (var (t, c) in keys) track.AddKey(t, new Vector4(c.R, c.G, c.B, c.A));
-        tracks.Add(track);
-        return this;
+        return Add(track);
     }
 
     /// <summary>A keyed vector track with a chosen easing between keys.</summary>
@@ -57,7 +58,14 @@ public sealed class AnimationClip
     {
         var track = new AnimationClipTrack(path, property, easing);
         foreach (var (t, v) in keys) track.AddKey(t, new Vector4(v, 0));
-        tracks.Add(track);
+        return Add(track);
+    }
+
+    AnimationClip Add(AnimationClipTrack track)
+    {
+        tracks = [.. tracks, track];
+        Tracks = Array.AsReadOnly(tracks);
+        TrackCount = tracks.Length;
         return this;
     }
 
@@ -66,9 +74,11 @@ public sealed class AnimationClip
         if (argument is not (null or string or int or float))
             throw new ArgumentException("An animation event carries no argument or one string, int or float.", nameof(argument));
         var e = new AnimationClipEvent(time, functionName, argument);
-        int i = events.Count;
+        int i = events.Length;
         while (i > 0 && events[i - 1].Time > time) i--;
-        events.Insert(i, e);
+        events = [.. events.AsSpan(0, i), e, .. events.AsSpan(i)];
+        Events = Array.AsReadOnly(events);
+        HasEvents = true;
         return this;
     }
 

@@ -89,7 +89,8 @@ public sealed class AnimationCurve
         ref readonly var last = ref span[n - 1];
         if (time >= last.Time) return last.Value;
 
-        int i = FindInsertIndex(span, time); // first key with Time >= time, so 1..n-1
+        // first key with Time >= time, so 1..n-1
+        int i = n <= ShortCurve ? Walk(span, time) : WalkFromGuess(span, time);
         if (span[i].Time == time) return span[i].Value;
         return Hermite(span[i - 1], span[i], time);
     }
@@ -106,6 +107,36 @@ public sealed class AnimationCurve
              + (s3 - 2 * s2 + s) * dt * m0
              + (-2 * s3 + 3 * s2) * b.Value
              + (s3 - s2) * dt * m1;
+    }
+
+    const int ShortCurve = 8;
+
+    /// <summary>
+    /// The first key from the second on whose time is not less than the given time, found in order; the last key
+    /// lies beyond the time. A time that is not a number walks off the end and fails, as the halving search
+    /// makes it fail.
+    /// </summary>
+    static int Walk(ReadOnlySpan<Keyframe> keys, float time)
+    {
+        int i = 1;
+        while (!(keys[i].Time >= time)) i++;
+        return i;
+    }
+
+    /// <summary>
+    /// The same key as <see cref="Walk"/>, for a longer curve: the walk starts where the time would fall if the keys
+    /// were evenly spread, as the curves remapped to an even pace nearly are, and goes down, then up, to the key.
+    /// </summary>
+    static int WalkFromGuess(ReadOnlySpan<Keyframe> keys, float time)
+    {
+        // a time that is not a number fails as the halving search makes it fail
+        if (float.IsNaN(time)) return FindInsertIndex(keys, time);
+        int n = keys.Length;
+        float first = keys[0].Time;
+        int i = Math.Clamp((int)((time - first) / (keys[n - 1].Time - first) * (n - 1)), 1, n - 1);
+        while (i > 1 && keys[i - 1].Time >= time) i--;
+        while (keys[i].Time < time) i++;
+        return i;
     }
 
     /// <summary>Index of the first key whose time is not less than the given time.</summary>

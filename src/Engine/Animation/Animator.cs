@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Salvage.Engine.Core;
 using Salvage.Engine.Scene;
 
@@ -13,21 +14,11 @@ namespace Salvage.Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    sealed class Binding
-    {
-        public required string Path;
-        public required AnimatedProperty Property;
-        public Node? Target;
-        public IColorTarget? ColorTarget;
-        public Vector4 Initial;
-        public bool Captured;
-    }
-
     readonly Dictionary<string, AnimatorState> states = new(StringComparer.Ordinal);
     readonly List<AnimatorState> stateOrder = new();
     readonly List<AnimatorTransition> anyState = new();
     readonly Dictionary<string, AnimatorParameter> parameters = new(StringComparer.Ordinal);
-    readonly List<Binding> bindings = new();
+    readonly List<AnimatorBinding> bindings = new();
     readonly HashSet<string> warned = new();
     bool[] inUse = Array.Empty<bool>();
     AnimatorState? current;
@@ -36,6 +27,12 @@ public sealed class Animator : Behaviour
     bool bound;
     // changes whenever a parameter is added or replaced, so the transitions look their parameters up again
     int parameterVersion;
+    // counts the changes to what the transition checks read other than time: parameter values, parameters, states
+    // and transitions. A state whose checks led nowhere, with no exit time among them, is settled at that count:
+    // the same checks would lead nowhere again, so they wait for the count to move or the state to change.
+    int transitionInputs;
+    AnimatorState? settled;
+    int settledAt;
 
     public float Speed { get; set; } = 1f;
     public bool UseUnscaledTime { get; set; }
@@ -64,6 +61,7 @@ public sealed class Animator : Behaviour
         states[name] = s;
         stateOrder.Add(s);
         bound = false;
+        transitionInputs++;
         return s;
     }
 
@@ -72,6 +70,8 @@ public sealed class Animator : Behaviour
         if (!states.TryGetValue(from, out var s)) throw new ArgumentException($"Animator has no state '{from}'.", nameof(from));
         var t = new AnimatorTransition(to, exitTime, conditions);
         s.transitions.Add(t);
+        if (exitTime != null) s.hasExitTime = true;
+        transitionInputs++;
         return t;
     }
 
@@ -80,6 +80,7 @@ public sealed class Animator : Behaviour
     {
         var t = new AnimatorTransition(to, null, conditions);
         anyState.Add(t);
+        transitionInputs++;
         return t;
     }
 
@@ -92,21 +93,28 @@ public sealed class Animator : Behaviour
     {
         parameters[name] = new AnimatorParameter { Type = type, Default = initial, Value = initial };
         parameterVersion++;
+        transitionInputs++;
     }
 
     public bool HasParameter(string name) => parameters.ContainsKey(name);
 
     // ---- parameters ----
 
-    public void SetTrigger(string name) { if (Find(name, AnimatorParameterType.Trigger) is { } p) p.Value = 1; }
-    public void ResetTrigger(string name) { if (Find(name, AnimatorParameterType.Trigger) is { } p) p.Value = 0; }
+    public void SetTrigger(string name) { if (Find(name, AnimatorParameterType.Trigger) is { } p) Set(p, 1); }
+    public void ResetTrigger(string name) { if (Find(name, AnimatorParameterType.Trigger) is { } p) Set(p, 0); }
     public bool IsTriggerSet(string name) => Find(name, AnimatorParameterType.Trigger)?.Value > 0;
-    public void SetBool(string name, bool value) { if (Find(name, AnimatorParameterType.Bool) is { } p) p.Value = value ? 1 : 0; }
+    public void SetBool(string name, bool value) { if (Find(name, AnimatorParameterType.Bool) is { } p) Set(p, value ? 1 : 0); }
     public bool GetBool(string name) => Find(name, AnimatorParameterType.Bool)?.Value > 0;
-    public void SetFloat(string name, float value) { if (Find(name, AnimatorParameterType.Float) is { } p) p.Value = value; }
+    public void SetFloat(string name, float value) { if (Find(name, AnimatorParameterType.Float) is { } p) Set(p, value); }
     public float GetFloat(string name) => Find(name, AnimatorParameterType.Float)?.Value ?? 0f;
-    public void SetInteger(string name, int value) { if (Find(name, AnimatorParameterType.Int) is { } p) p.Value = value; }
+    public void SetInteger(string name, int value) { if (Find(name, AnimatorParameterType.Int) is { } p) Set(p, value); }
     public int GetInteger(string name) => (int)(Find(name, AnimatorParameterType.Int)?.Value ?? 0f);
+
+    void Set(AnimatorParameter p, float value)
+    {
+        p.Value = value;
+        transitionInputs++;
+    }
 
     AnimatorParameter? Find(string name, AnimatorParameterType type)
     {
@@ -136,7 +144,7 @@ public sealed class Animator : Behaviour
     public void ResetToInitial()
     {
         EnsureBound();
-        foreach (var p in parameters.Values) p.Value = p.Default;
+        foreach (var p in parameters.Values) Set(p, p.Default);
         for (int i = 0; i < bindings.Count; i++) Restore(bindings[i]);
         current = null;
         stateTime = 0;
@@ -164,10 +172,13 @@ public sealed class Animator : Behaviour
         float advance = dt * MathF.Max(0, Speed) * MathF.Max(0, current.Speed);
         if (advance > 0) AdvanceTime(advance);
         if (current == null) return;
-        var next = PickTransition();
+        var next = Settled() ? null : PickTransition();
         if (next != null) Enter(next, 0f);
         else Sample();
     }
+
+    /// <summary>True when the current state's checks led nowhere and nothing they read has changed since.</summary>
+    bool Settled() => settled == current && settledAt == transitionInputs;
 
     void AdvanceTime(float advance)
     {
@@ -175,7 +186,8 @@ public sealed class Animator : Behaviour
         var clip = state.Clip;
         float prev = stateTime;
         float next = prev + advance;
-        if (clip == null || clip.Length <= 0) { stateTime = next; return; }
+        // with no events to fire, the time is all there is to move
+        if (clip == null || clip.Length <= 0 || !clip.HasEvents) { stateTime = next; return; }
         if (!clip.Loop) { stateTime = next; FireEvents(clip, prev, MathF.Min(next, clip.Length), false, state); return; }
         float len = clip.Length;
         float from = prev - MathF.Floor(prev / len) * len;
@@ -193,8 +205,8 @@ public sealed class Animator : Behaviour
     /// <summary>Events with from &lt; time &lt;= to (from included when asked); stops if an event changes the state.</summary>
     void FireEvents(AnimationClip clip, float from, float to, bool includeFrom, AnimatorState state)
     {
-        var events = clip.EventList;
-        for (int i = 0; i < events.Count; i++)
+        var events = clip.EventArray;
+        for (int i = 0; i < events.Length; i++)
         {
             var e = events[i];
             if (e.Time > to) break;
@@ -207,6 +219,15 @@ public sealed class Animator : Behaviour
     AnimatorState? PickTransition()
     {
         var state = current!;
+        // counted before the checks, so a change made while they run (a log listener, say) is not missed
+        int inputs = transitionInputs;
+        var next = FirstTransition(state);
+        if (next == null && !state.hasExitTime) { settled = state; settledAt = inputs; }
+        return next;
+    }
+
+    AnimatorState? FirstTransition(AnimatorState state)
+    {
         for (int i = 0; i < anyState.Count; i++)
             if (anyState[i] is var t && states.TryGetValue(t.To, out var target) && (target != state || UsesTrigger(t)) && Holds(t)) return Take(t, target);
         for (int i = 0; i < state.transitions.Count; i++)
@@ -261,7 +282,7 @@ public sealed class Animator : Behaviour
     {
         var conditions = t.Conditions;
         for (int i = 0; i < conditions.Count; i++)
-            if (ParameterOf(t, i, conditions[i].Parameter) is { } p && p.Type == AnimatorParameterType.Trigger) p.Value = 0;
+            if (ParameterOf(t, i, conditions[i].Parameter) is { } p && p.Type == AnimatorParameterType.Trigger) Set(p, 0);
         return target;
     }
 
@@ -294,9 +315,10 @@ public sealed class Animator : Behaviour
         EnsureBound();
         // values the new clip does not animate go back to their initial ones
         Array.Clear(inUse);
-        foreach (var b in state.bindings) inUse[b] = true;
+        foreach (ref readonly var c in state.channels.AsSpan()) inUse[c.Index] = true;
         for (int i = 0; i < bindings.Count; i++) if (!inUse[i]) Restore(bindings[i]);
         current = state;
+        settled = null;
         float len = state.Clip?.Length ?? 0;
         stateTime = Math.Clamp(normalizedTime, 0f, 1f) * len;
         if (state.Clip != null && stateTime == 0) FireEvents(state.Clip, 0, 0, true, state);
@@ -309,12 +331,12 @@ public sealed class Animator : Behaviour
         var clip = state.Clip;
         if (clip == null) return;
         float t = clip.Loop && clip.Length > 0 ? stateTime - MathF.Floor(stateTime / clip.Length) * clip.Length : MathF.Min(stateTime, clip.Length);
-        var tracks = clip.TrackList;
-        var indices = state.bindings;
-        for (int i = 0; i < tracks.Count; i++)
+        // a track added after binding finds no channel here and fails, as it always has
+        var channels = state.channels;
+        for (int i = 0; i < clip.TrackCount; i++)
         {
-            var b = bindings[indices[i]];
-            Write(b, tracks[i].Evaluate(t));
+            ref readonly var c = ref channels[i];
+            Write(c.Target, c.ColorTarget, c.Property, c.Track.Evaluate(t));
         }
         clip.Sampler?.Invoke(Node, t);
     }
@@ -330,29 +352,39 @@ public sealed class Animator : Behaviour
     void Bind()
     {
         bound = true;
+        var found = new List<AnimatorBinding[]>(stateOrder.Count);
         foreach (var s in stateOrder)
         {
-            var tracks = s.Clip?.Tracks;
-            s.bindings = new int[tracks?.Count ?? 0];
-            for (int i = 0; i < s.bindings.Length; i++) s.bindings[i] = BindingIndex(tracks![i]);
+            var tracks = s.Clip?.TrackArray ?? Array.Empty<AnimationClipTrack>();
+            var of = new AnimatorBinding[tracks.Length];
+            for (int i = 0; i < tracks.Length; i++) of[i] = BindingOf(tracks[i]);
+            found.Add(of);
+        }
+        // copied once every binding is resolved
+        for (int k = 0; k < stateOrder.Count; k++)
+        {
+            var s = stateOrder[k];
+            var tracks = s.Clip?.TrackArray ?? Array.Empty<AnimationClipTrack>();
+            s.channels = new AnimatorChannel[tracks.Length];
+            for (int i = 0; i < tracks.Length; i++) s.channels[i] = new AnimatorChannel(tracks[i], found[k][i]);
         }
         if (inUse.Length < bindings.Count) inUse = new bool[bindings.Count];
     }
 
-    int BindingIndex(AnimationClipTrack track)
+    AnimatorBinding BindingOf(AnimationClipTrack track)
     {
         for (int i = 0; i < bindings.Count; i++)
         {
             var b = bindings[i];
-            if (b.Path == track.Path && b.Property == track.Property) { Resolve(b); return i; }
+            if (b.Path == track.Path && b.Property == track.Property) { Resolve(b); return b; }
         }
-        var nb = new Binding { Path = track.Path, Property = track.Property };
+        var nb = new AnimatorBinding { Path = track.Path, Property = track.Property, Index = bindings.Count };
         Resolve(nb);
         bindings.Add(nb);
-        return bindings.Count - 1;
+        return nb;
     }
 
-    void Resolve(Binding b)
+    void Resolve(AnimatorBinding b)
     {
         b.Target = b.Path.Length == 0 ? Node : Node.Find(b.Path);
         b.ColorTarget = null;
@@ -368,7 +400,7 @@ public sealed class Animator : Behaviour
         if (!b.Captured) { b.Initial = Read(b); b.Captured = true; }
     }
 
-    static Vector4 Read(Binding b)
+    static Vector4 Read(AnimatorBinding b)
     {
         var n = b.Target!;
         return b.Property switch
@@ -382,19 +414,26 @@ public sealed class Animator : Behaviour
         };
     }
 
-    static void Restore(Binding b) { if (b.Target != null && b.Captured) Write(b, b.Initial); }
+    static void Restore(AnimatorBinding b) { if (b.Target != null && b.Captured) Write(b.Target, b.ColorTarget, b.Property, b.Initial); }
 
-    static void Write(Binding b, Vector4 v)
+    // positions and scales are written inline; the rest, with rotations' trigonometry, out of line
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Write(Node? n, IColorTarget? colorTarget, AnimatedProperty property, Vector4 v)
     {
-        var n = b.Target;
         if (n == null || n.IsDestroyed) return;
-        switch (b.Property)
+        if (property == AnimatedProperty.LocalPosition) n.LocalPosition = new Vector3(v.X, v.Y, v.Z);
+        else if (property == AnimatedProperty.LocalScale) n.LocalScale = new Vector3(v.X, v.Y, v.Z);
+        else WriteOther(n, colorTarget, property, v);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void WriteOther(Node n, IColorTarget? colorTarget, AnimatedProperty property, Vector4 v)
+    {
+        switch (property)
         {
-            case AnimatedProperty.LocalPosition: n.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
             case AnimatedProperty.LocalEulerAngles: n.LocalEulerAngles = new Vector3(v.X, v.Y, v.Z); break;
-            case AnimatedProperty.LocalScale: n.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
             case AnimatedProperty.Active: n.SetActive(v.X > 0.5f); break;
-            case AnimatedProperty.Color: if (b.ColorTarget != null) b.ColorTarget.Color = new Color(v.X, v.Y, v.Z, v.W); break;
+            case AnimatedProperty.Color: if (colorTarget != null) colorTarget.Color = new Color(v.X, v.Y, v.Z, v.W); break;
         }
     }
 }

@@ -4,7 +4,10 @@ namespace Salvage.Engine.Animation;
 public sealed class AnimatorState
 {
     internal readonly List<AnimatorTransition> transitions = new();
-    internal int[] bindings = Array.Empty<int>();
+    /// <summary>Some transition out of this state waits for an exit time, so its checks depend on the time played.</summary>
+    internal bool hasExitTime;
+    /// <summary>Each track of the clip with what it writes, in track order (set when the animator binds).</summary>
+    internal AnimatorChannel[] channels = Array.Empty<AnimatorChannel>();
 
     public string Name { get; }
     public AnimationClip? Clip { get; }

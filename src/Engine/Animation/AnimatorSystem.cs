@@ -39,18 +39,32 @@ public sealed class AnimatorSystem : IFrameSystem
 
     public void Tick(Runtime runtime)
     {
+        // the clock moves only between frames
         var clock = runtime.Clock;
+        float scaled = clock.DeltaTime, unscaled = clock.UnscaledDeltaTime;
         int n = animators.Count;
         ticking = true;
         snapshotTaken = false;
         try
         {
-            for (int i = 0; i < n; i++)
+            // one guarded run to the end, begun again after the animator that failed
+            int i = 0;
+            while (i < n)
             {
-                var a = snapshotTaken ? snapshot[i] : animators[i];
-                if (!a.IsActiveAndEnabled) continue;
-                try { a.Step(a.UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime); }
-                catch (Exception e) { Log.Exception(e, $"Animator on '{a.Node.Name}' failed:"); }
+                Animator? a = null;
+                try
+                {
+                    for (; i < n; i++)
+                    {
+                        a = snapshotTaken ? snapshot[i] : animators[i];
+                        if (a.IsActiveAndEnabled) a.Step(a.UseUnscaledTime ? unscaled : scaled);
+                    }
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"Animator on '{a!.Node.Name}' failed:");
+                    i++;
+                }
             }
         }
         finally

@@ -18,6 +18,7 @@ public sealed class AnimatorTransition
     {
         To = to;
         ExitTime = exitTime;
-        Conditions = conditions;
+        // a copy: the animator skips checks whose inputs have not changed, so the conditions must not change under it
+        Conditions = [.. conditions];
     }
 }

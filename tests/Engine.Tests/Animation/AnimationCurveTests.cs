@@ -108,6 +108,55 @@ public class AnimationCurveTests
         Assert.Equal(expected, AnimationCurve.Linear(0f, 0f, 2f, 4f).Evaluate(at), Tolerance);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(8)]   // the longest curve walked from its start
+    [InlineData(9)]   // the shortest walked from a guess
+    [InlineData(13)]
+    [InlineData(20, true)]  // evenly spread, as the curves remapped to an even pace
+    [InlineData(40)]
+    public void Short_and_long_curves_find_the_same_segment_bit_for_bit(int keyCount, bool even = false)
+    {
+        var random = new Random(keyCount);
+        var keys = new Keyframe[keyCount];
+        float time = -1f;
+        for (int i = 0; i < keyCount; i++)
+        {
+            time += even ? 0.05f : 0.001f + (float)(random.NextDouble() * random.NextDouble() * 3);
+            keys[i] = new Keyframe(time, (float)random.NextDouble() * 4 - 2, (float)random.NextDouble() * 6 - 3, (float)random.NextDouble() * 6 - 3);
+        }
+        var curve = new AnimationCurve(keys);
+        var times = Enumerable.Range(0, 4000).Select(i => keys[0].Time - 0.5f + i * (time - keys[0].Time + 1f) / 4000)
+            .Concat(keys.Select(k => k.Time)).Concat(keys.Select(k => MathF.BitIncrement(k.Time))).Concat(keys.Select(k => MathF.BitDecrement(k.Time)));
+        foreach (var t in times)
+            Assert.True(BitConverter.SingleToInt32Bits(Halving(keys, t)) == BitConverter.SingleToInt32Bits(curve.Evaluate(t)), $"at {t:R}");
+        Assert.Throws<IndexOutOfRangeException>(() => curve.Evaluate(float.NaN));
+    }
+
+    /// <summary>The curve's value found by halving the keys, worked out the long way.</summary>
+    static float Halving(Keyframe[] keys, float time)
+    {
+        if (time <= keys[0].Time) return keys[0].Value;
+        if (time >= keys[^1].Time) return keys[^1].Value;
+        int lo = 0, hi = keys.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (keys[mid].Time < time) lo = mid + 1; else hi = mid;
+        }
+        if (keys[lo].Time == time) return keys[lo].Value;
+        var (a, b) = (keys[lo - 1], keys[lo]);
+        float m0 = a.OutTangent, m1 = b.InTangent;
+        float dt = b.Time - a.Time;
+        float s = (time - a.Time) / dt;
+        float s2 = s * s, s3 = s2 * s;
+        return (2 * s3 - 3 * s2 + 1) * a.Value
+             + (s3 - 2 * s2 + s) * dt * m0
+             + (-2 * s3 + 3 * s2) * b.Value
+             + (s3 - s2) * dt * m1;
+    }
+
     static void AssertTangents(AnimationCurve curve, params float[] tangents)
     {
         Assert.Equal(tangents.Length, curve.Length);

@@ -247,6 +247,31 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Rebind_animates_the_node_now_at_the_path_and_states_added_later_are_bound()
+    {
+        var root = new Node("Sign");
+        var first = new Node("Board", root);
+        var anim = root.AddComponent<Animator>();
+        anim.AddState("Sway", new AnimationClip("Sway", 1f, loop: true).Position("Board", (0f, Vector3.Zero), (1f, new Vector3(2, 0, 0))));
+        host.RunSeconds(0.5);
+        Assert.InRange(first.LocalPosition.X, 0.5f, 1.5f);
+
+        first.Destroy();
+        var second = new Node("Board", root);
+        anim.Rebind();
+        host.RunSeconds(0.5);
+        Assert.InRange(second.LocalPosition.X, 0.5f, 1.5f);
+
+        // a state added now is bound on the next step, and the board goes back when it is not animated
+        var flag = new Node("Flag", root);
+        anim.AddState("Wave", new AnimationClip("Wave", 1f).Scale("Flag", (0f, Vector3.One), (1f, new Vector3(3))));
+        anim.Play("Wave");
+        host.RunSeconds(0.5);
+        Assert.InRange(flag.LocalScale.X, 1.5f, 2.5f);
+        Assert.Equal(Vector3.Zero, second.LocalPosition);
+    }
+
+    [Fact]
     public void Unknown_parameters_warn_once_and_change_nothing()
     {
         var (_, _, anim, _) = Chest();

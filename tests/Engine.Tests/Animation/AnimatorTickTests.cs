@@ -57,6 +57,27 @@ public class AnimatorTickTests
         Assert.Equal(c.Enabled, c.StateTime > cNow);
     }
 
+    [Fact]
+    public void An_animator_that_fails_is_logged_each_tick_and_the_others_still_play()
+    {
+        var rt = Runtime.Start(new RuntimeOptions { LogToConsole = false });
+        var host = new HeadlessHost(rt);
+        var errors = new List<string>();
+        rt.Logs.Written += e => { if (e.Level >= LogLevel.Error) errors.Add(e.Message); };
+        var first = Animated("First", new AnimationClip("Long", 10f).OnSample((_, _) => throw new InvalidOperationException("boom")));
+        var second = Animated("Second", new AnimationClip("Long", 10f));
+        var third = Animated("Third", new AnimationClip("Long", 10f).OnSample((_, _) => throw new InvalidOperationException("boom")));
+        var fourth = Animated("Fourth", new AnimationClip("Long", 10f));
+        var all = new[] { first, second, third, fourth };
+        host.Frame();
+        var before = all.Select(a => a.StateTime).ToArray();
+        errors.Clear();
+        host.RunFrames(3);
+        for (int i = 0; i < all.Length; i++) Assert.Equal(3 / 60f, all[i].StateTime - before[i], 5);
+        Assert.Equal(3, errors.Count(m => m.Contains("'First' failed")));
+        Assert.Equal(3, errors.Count(m => m.Contains("'Third' failed")));
+    }
+
     static Animator Animated(string name, AnimationClip clip)
     {
         var anim = new Node(name).AddComponent<Animator>();
