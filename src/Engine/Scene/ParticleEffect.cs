@@ -32,8 +32,8 @@ public sealed class ParticleEffect : Behaviour
     Quaternion birthRotation;
     // the steps whose motion the particles have still to make, in runs of equal terms: the run going on (none
     // while its Last is 0) and those before it; steps are numbered from the last catch-up
-    MotionStep run;
-    readonly List<MotionStep> earlierRuns = new();
+    MotionRun run;
+    readonly List<MotionRun> earlierRuns = new();
     int step;
     // a run of steps whose terms keep changing (a turning node, a changing time step) is caught up now and then
     const int MaxPendingRuns = 32;
@@ -222,7 +222,7 @@ public sealed class ParticleEffect : Behaviour
             return;
         }
         if (run.Last > 0) earlierRuns.Add(run);
-        run = new MotionStep(step, dt, pull, keep);
+        run = new MotionRun(step, dt, pull, keep);
         if (earlierRuns.Count >= MaxPendingRuns) CatchUpMotion();
     }
 
@@ -243,7 +243,7 @@ public sealed class ParticleEffect : Behaviour
         step = 0;
     }
 
-    static void MoveThrough(ref Particle p, in MotionStep run)
+    static void MoveThrough(ref Particle p, in MotionRun run)
     {
         for (int s = Math.Max(run.First, p.MovedThrough + 1); s <= run.Last; s++) Move(ref p, run.Dt, run.Pull, run.Keep);
     }

@@ -7,13 +7,13 @@ namespace Salvage.Engine.Scene;
 /// First to Last (the effect's step numbers), each pulling velocity by Pull, keeping Keep of it and moving for Dt.
 /// Last is lengthened in place, step by step.
 /// </summary>
-struct MotionStep
+struct MotionRun
 {
     public int First, Last;
     public float Dt, Keep;
     public Vector3 Pull;
 
-    public MotionStep(int step, float dt, Vector3 pull, float keep)
+    public MotionRun(int step, float dt, Vector3 pull, float keep)
     {
         First = Last = step;
         Dt = dt;
