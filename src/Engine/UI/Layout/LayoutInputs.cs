@@ -17,6 +17,9 @@ internal sealed class LayoutInputs
     ChildInputs[] children = new ChildInputs[64];
     int nodeCount, childCount, elementCount, nodeAt, childAt, elementAt;
     bool recording, valid;
+    // the last check found the canvas as taken down and passed the nodes above it: until one of them or the
+    // canvas's subtree is touched, or the screen changes, the next check would find the same
+    bool settled;
     float scaleFactor, planeDistance;
     Vector2 size;
     int ancestors;
@@ -29,7 +32,7 @@ internal sealed class LayoutInputs
     enum Outcome { Same, OwnInputsDiffer, Redo }
 
     /// <summary>Forgets the last pass: the next one runs whatever changed.</summary>
-    public void Invalidate() => valid = false;
+    public void Invalidate() => valid = settled = false;
 
     /// <summary>
     /// Brings the canvas's layout up to date without a whole pass when it can: true when nothing changed or the
@@ -38,12 +41,38 @@ internal sealed class LayoutInputs
     public bool Refresh(Canvas canvas)
     {
         if (!valid) return false;
+        if (settled && Quiet(canvas)) return true;
         this.canvas = canvas;
         recording = false;
         nodeAt = childAt = elementAt = 0;
         bool ok = Walk() && nodeAt == nodeCount && childAt == childCount && elementAt == elementCount;
         if (!ok) valid = false;
+        else Settle(canvas);
         return ok;
+    }
+
+    /// <summary>
+    /// Nothing the check reads was touched since it last passed the canvas: not its subtree, its own pose or
+    /// components (the scaler and the plane distance touch the canvas node), nor a node above it, nor the screen.
+    /// </summary>
+    static bool Quiet(Canvas canvas)
+    {
+        var node = canvas.Node;
+        if (node.LayoutTouched || !canvas.FitsScreen()) return false;
+        for (var n = node.Parent; n != null; n = n.Parent)
+            if (n.LayoutTouched) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The check found the canvas as taken down, with the nodes above it as they were: they are passed, so that
+    /// a change of their own pose, children or components shows by touching them again. A node above a root
+    /// canvas lies in no canvas's tree, so no other check relies on its flag covering its subtree.
+    /// </summary>
+    void Settle(Canvas canvas)
+    {
+        for (var n = canvas.Node.Parent; n != null; n = n.Parent) n.PassLayout();
+        settled = true;
     }
 
     /// <summary>Takes down what a whole pass that has just run read.</summary>
@@ -51,6 +80,7 @@ internal sealed class LayoutInputs
     {
         this.canvas = canvas;
         recording = true;
+        settled = false;
         nodeAt = childAt = elementAt = 0;
         Walk();
         recording = false;
