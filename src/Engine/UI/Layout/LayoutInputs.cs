@@ -31,6 +31,9 @@ internal sealed class LayoutInputs
 
     enum Outcome { Same, OwnInputsDiffer, Redo }
 
+    /// <summary>How many checks have walked the inputs rather than finding the canvas quiet (the tests read it).</summary>
+    internal int Walks { get; private set; }
+
     /// <summary>Forgets the last pass: the next one runs whatever changed.</summary>
     public void Invalidate() => valid = settled = false;
 
@@ -42,6 +45,7 @@ internal sealed class LayoutInputs
     {
         if (!valid) return false;
         if (settled && Quiet(canvas)) return true;
+        Walks++;
         this.canvas = canvas;
         recording = false;
         nodeAt = childAt = elementAt = 0;
