@@ -232,6 +232,87 @@ public class LayoutCacheTests
         Assert.False(before.elements.SequenceEqual(seen.elements) && before.places.SequenceEqual(seen.places), "the change did not show");
     }
 
+    /// <summary>
+    /// Two frames of changes: the first lays a subtree out again in place, the second changes what that took down
+    /// anew (or kept) back to how it was before the first.
+    /// </summary>
+    public static TheoryData<string> RelaidThenChangedBack => new()
+    {
+        "badge turned, then turned back", "badge turned while its icon moved, then the icon moved back",
+        "badge turned and its group faded, then unfaded", "panel moved and its group faded, then unfaded",
+        "badge turned while its icon hid, then the icon shown", "badge turned, then its icon moved",
+        "badge moved, then its icon moved back and forth", "badge turned while a model on it moved, then the model moved back",
+    };
+
+    static void Relay(Layers l, string sequence, int step)
+    {
+        var icon = l.Icon.Node;
+        var badge = l.Badge.Node;
+        switch (sequence, step)
+        {
+            case ("badge turned, then turned back", 1): badge.LocalEulerAngles = new Vector3(0, 0, 20); break;
+            case ("badge turned, then turned back", 2): badge.LocalEulerAngles = Vector3.Zero; break;
+            case ("badge turned while its icon moved, then the icon moved back", 1):
+                badge.LocalEulerAngles = new Vector3(0, 0, 20);
+                icon.LocalPosition += new Vector3(0, 15, 0);
+                break;
+            case ("badge turned while its icon moved, then the icon moved back", 2): icon.LocalPosition -= new Vector3(0, 15, 0); break;
+            case ("badge turned and its group faded, then unfaded", 0): badge.AddComponent<CanvasGroup>(); break;
+            case ("badge turned and its group faded, then unfaded", 1):
+                badge.LocalEulerAngles = new Vector3(0, 0, 20);
+                badge.GetComponent<CanvasGroup>()!.Alpha = 0.4f;
+                break;
+            case ("badge turned and its group faded, then unfaded", 2): badge.GetComponent<CanvasGroup>()!.Alpha = 1; break;
+            case ("panel moved and its group faded, then unfaded", 1):
+                l.Panel.LocalPosition += new Vector3(30, 0, 0);
+                l.Group.Alpha = 0.4f;
+                break;
+            case ("panel moved and its group faded, then unfaded", 2): l.Group.Alpha = 0.8f; break;
+            case ("badge turned while its icon hid, then the icon shown", 1):
+                badge.LocalEulerAngles = new Vector3(0, 0, 20);
+                icon.SetActive(false);
+                break;
+            case ("badge turned while its icon hid, then the icon shown", 2): icon.SetActive(true); break;
+            case ("badge turned, then its icon moved", 1): badge.LocalEulerAngles = new Vector3(0, 0, 20); break;
+            case ("badge turned, then its icon moved", 2): icon.LocalPosition += new Vector3(0, 15, 0); break;
+            // a node without a rect has no version of its own: only its pose tells its move
+            case ("badge turned while a model on it moved, then the model moved back", 0): new Node("Gem", badge).LocalPosition = new Vector3(0, 0, -10); break;
+            case ("badge turned while a model on it moved, then the model moved back", 1):
+                badge.LocalEulerAngles = new Vector3(0, 0, 20);
+                badge.Find("Gem")!.LocalPosition = new Vector3(8, 0, -10);
+                break;
+            case ("badge turned while a model on it moved, then the model moved back", 2): badge.Find("Gem")!.LocalPosition = new Vector3(0, 0, -10); break;
+            case ("badge moved, then its icon moved back and forth", 1): l.Badge.RectTransform.AnchoredPosition += new Vector2(25, -10); break;
+            case ("badge moved, then its icon moved back and forth", 2):
+                icon.LocalPosition += new Vector3(0, 15, 0);
+                l.Scene.Host.Frame();
+                icon.LocalPosition -= new Vector3(0, 15, 0);
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RelaidThenChangedBack))]
+    public void What_a_subtree_laid_out_again_in_place_took_down_catches_the_next_change(string sequence)
+    {
+        var l = new Layers();
+        Relay(l, sequence, 0);
+        l.Scene.Host.RunFrames(3);
+        var before = l.AsLeft();
+
+        Relay(l, sequence, 1);
+        l.Scene.Host.Frame();
+        var between = l.AsLeft();
+        Relay(l, sequence, 2);
+        l.Scene.Host.Frame();
+        var seen = l.AsLeft();
+        var truth = l.FromScratch();
+
+        Assert.False(before.elements.SequenceEqual(between.elements), "the first change did not show");
+        Assert.Equal(truth.elements, seen.elements);
+        Assert.Equal(truth.places, seen.places);
+    }
+
     [Fact]
     public void A_layer_drawn_after_one_that_changes_every_frame_under_the_same_root_is_not_walked()
     {

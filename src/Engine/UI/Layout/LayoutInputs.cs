@@ -17,6 +17,8 @@ internal sealed class LayoutInputs
     ChildInputs[] children = new ChildInputs[64];
     int nodeCount, childCount, elementCount, nodeAt, childAt, elementAt;
     bool recording, valid;
+    // recording a relaid subtree where its old inputs were: a node found as it was lets its untouched children keep theirs
+    bool retaking;
     // the last check found the canvas as taken down and passed the nodes above it: until one of them or the
     // canvas's subtree is touched, or the screen changes, the next check would find the same
     bool settled;
@@ -130,12 +132,13 @@ internal sealed class LayoutInputs
     {
         var (graphic, layout) = CanvasLayout.ReadComponents(node, ref alpha, ref blocks);
         var kids = node.Children;
-        if (!SameNode(node, rect, graphic, layout, alpha, blocks)) return Outcome.OwnInputsDiffer;
+        bool same = SameNode(node, rect, graphic, layout, alpha, blocks);
+        if (!same && !recording) return Outcome.OwnInputsDiffer;
         if (graphic != null) elementAt++;
         bool passed = !float.IsNaN(alpha);
         for (int i = 0; i < kids.Count; i++)
         {
-            if (!Child(kids[i], layout != null, alpha, blocks)) return Outcome.Redo;
+            if (!Child(kids[i], layout != null, alpha, blocks, same)) return Outcome.Redo;
             passed &= !kids[i].LayoutTouched;
         }
         // a NaN never compares equal: such a node is checked (and laid out) again every time
@@ -143,14 +146,18 @@ internal sealed class LayoutInputs
         return Outcome.Same;
     }
 
-    /// <summary>One child with its subtree, under a parent passing on this opacity; false when a whole pass must run.</summary>
-    bool Child(Node child, bool parentArranges, float alpha, bool blocks)
+    /// <summary>
+    /// One child with its subtree, under a parent passing on this opacity (its inputs found as they were kept, or
+    /// not); false when a whole pass must run.
+    /// </summary>
+    bool Child(Node child, bool parentArranges, float alpha, bool blocks, bool parentAsKept)
     {
         int at = childAt, nodesFrom = nodeAt, elementsFrom = elementAt;
-        if (!recording && !child.LayoutTouched && at < childCount && ReferenceEquals(children[at].Node, child))
+        if (parentAsKept && !child.LayoutTouched && at < childCount && ReferenceEquals(children[at].Node, child))
         {
-            // untouched since a check last found it as taken down (under the same parent's inputs, just
-            // matched): comparing its subtree would find every input the same
+            // untouched since a check last found it as taken down, under a parent whose inputs are as they were
+            // kept: comparing its subtree would find every input the same, and taking it down again would write
+            // what is there
             ref readonly var was = ref children[at];
             childAt += 1 + was.Children;
             nodeAt += was.Nodes;
@@ -219,12 +226,12 @@ internal sealed class LayoutInputs
         for (int i = 0; i < relaid.Count; i++) elements[elementsFrom + i] = relaid[i];
 
         // take the subtree's inputs down again where the old ones were
-        recording = true;
+        recording = retaking = true;
         childAt = at;
         nodeAt = nodesFrom;
         elementAt = elementsFrom;
-        Child(child, false, alpha, blocks);
-        recording = false;
+        Child(child, false, alpha, blocks, false);
+        recording = retaking = false;
         valid = nodeAt - nodesFrom == was.Nodes && childAt - at - 1 == was.Children && elementAt - elementsFrom == was.Elements;
         return valid;
     }
@@ -263,14 +270,17 @@ internal sealed class LayoutInputs
                  || float.IsNaN(r.Z) || float.IsNaN(r.W) || float.IsNaN(s.X) || float.IsNaN(s.Y) || float.IsNaN(s.Z));
     }
 
-    // recording takes the inputs down; checking compares the kept ones with the node as it is now
+    // recording takes the inputs down (retaking, it tells whether they are as kept); checking compares the kept
+    // ones with the node as it is now
     bool SameNode(Node node, RectTransform rect, Graphic? graphic, LayoutGroup? layout, float alpha, bool blocks)
     {
         if (recording)
         {
             if (nodeAt == nodes.Length) Array.Resize(ref nodes, nodes.Length * 2);
-            nodes[nodeAt++] = NodeInputs.Of(node, rect, graphic, layout, alpha, blocks);
-            return true;
+            bool kept = retaking && nodeAt < nodeCount && nodes[nodeAt].Matches(node, rect, graphic, layout, alpha, blocks);
+            if (!kept) nodes[nodeAt] = NodeInputs.Of(node, rect, graphic, layout, alpha, blocks);
+            nodeAt++;
+            return kept;
         }
         return nodeAt < nodeCount && nodes[nodeAt++].Matches(node, rect, graphic, layout, alpha, blocks);
     }
