@@ -175,6 +175,7 @@ public class LayoutCacheTests
         "node above the canvas moved", "node above the canvas rotated", "node above the canvas hidden and shown",
         "a new node put above the root", "canvas moved under another node", "screen width written directly",
         "scaler reference resolution", "scaler disabled", "scaler removed", "plane distance to minus zero",
+        "group added on the canvas node", "image added on the canvas node", "child put first under the canvas node",
     };
 
     public static TheoryData<string> ChangesAfterQuietFrames
@@ -207,6 +208,9 @@ public class LayoutCacheTests
             case "scaler disabled": l.Canvas.Node.GetComponent<CanvasScaler>()!.Enabled = false; break;
             case "scaler removed": l.Canvas.Node.GetComponent<CanvasScaler>()!.Destroy(); break;
             case "plane distance to minus zero": l.Canvas.PlaneDistance = 0; l.Now(); l.Canvas.PlaneDistance = -0f; break;
+            case "group added on the canvas node": l.Canvas.Node.AddComponent<CanvasGroup>().Alpha = 0.5f; break;
+            case "image added on the canvas node": l.Canvas.Node.AddComponent<Image>(); break;
+            case "child put first under the canvas node": UiScene.AddImage(l.Canvas.Node, "Backdrop", Vector2.Zero, new Vector2(50, 50)).Node.SetAsFirstSibling(); break;
             default: Apply(l, change); break;
         }
     }

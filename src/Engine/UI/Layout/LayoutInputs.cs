@@ -125,15 +125,35 @@ internal sealed class LayoutInputs
             elementAt = elementCount;
             return true;
         }
-        return Visit(canvas.Node, canvas.RectTransform, 1f, true) == Outcome.Same;
+        var top = canvas.Node;
+        if (Visit(top, canvas.RectTransform, 1f, true, !recording && !top.LayoutChanged) != Outcome.Same) return false;
+        top.PassOwnLayout();
+        return true;
     }
 
-    Outcome Visit(Node node, RectTransform rect, float alpha, bool blocks)
+    /// <summary>
+    /// One node the pass visits, under a parent passing on this opacity; with its own inputs known to be as they
+    /// were taken down (nothing of its own changed since), they are taken from there instead of read again.
+    /// </summary>
+    Outcome Visit(Node node, RectTransform rect, float alpha, bool blocks, bool ownAsKept)
     {
-        var (graphic, layout) = CanvasLayout.ReadComponents(node, ref alpha, ref blocks);
+        Graphic? graphic;
+        LayoutGroup? layout;
+        bool same;
+        // a NaN opacity never compares equal: such a node is read and compared every time
+        if (ownAsKept && nodeAt < nodeCount && ReferenceEquals(nodes[nodeAt].Rect, rect) && !float.IsNaN(nodes[nodeAt].Alpha))
+        {
+            ref readonly var was = ref nodes[nodeAt++];
+            (graphic, layout, alpha, blocks) = (was.Graphic, was.Layout, was.Alpha, was.Blocks);
+            same = true;
+        }
+        else
+        {
+            (graphic, layout) = CanvasLayout.ReadComponents(node, ref alpha, ref blocks);
+            same = SameNode(node, rect, graphic, layout, alpha, blocks);
+            if (!same && !recording) return Outcome.OwnInputsDiffer;
+        }
         var kids = node.Children;
-        bool same = SameNode(node, rect, graphic, layout, alpha, blocks);
-        if (!same && !recording) return Outcome.OwnInputsDiffer;
         if (graphic != null) elementAt++;
         bool passed = !float.IsNaN(alpha);
         for (int i = 0; i < kids.Count; i++)
@@ -164,9 +184,21 @@ internal sealed class LayoutInputs
             elementAt += was.Elements;
             return true;
         }
-        bool live = child.ActiveSelf && !child.IsDestroyed;
-        var rect = live ? child.GetComponent<RectTransform>() : null;
-        if (!SameChild(child, live, rect)) return Relay(child, at, nodesFrom, elementsFrom, parentArranges);
+        bool live, ownAsKept = !recording && !child.LayoutChanged && at < childCount && ReferenceEquals(children[at].Node, child);
+        RectTransform? rect;
+        if (ownAsKept)
+        {
+            // nothing of its own changed since it was taken down or found so: only what is below it may differ
+            ref readonly var was = ref children[at];
+            (live, rect) = (was.Active, was.Rect);
+            childAt++;
+        }
+        else
+        {
+            live = child.ActiveSelf && !child.IsDestroyed;
+            rect = live ? child.GetComponent<RectTransform>() : null;
+            if (!SameChild(child, live, rect)) return Relay(child, at, nodesFrom, elementsFrom, parentArranges);
+        }
         var s = live ? child.LocalScale : default;
         bool visited = false;
         if (live && s.X != 0 && s.Y != 0)
@@ -174,12 +206,13 @@ internal sealed class LayoutInputs
             if (rect == null) elementAt++;
             else
             {
-                var outcome = Visit(child, rect, alpha, blocks);
+                var outcome = Visit(child, rect, alpha, blocks, ownAsKept);
                 if (outcome == Outcome.Redo) return false;
                 if (outcome == Outcome.OwnInputsDiffer) return Relay(child, at, nodesFrom, elementsFrom, parentArranges);
                 visited = true;
             }
         }
+        child.PassOwnLayout();
         if (live && !IsNumber(child))
         {
             // a NaN in the pose never compares equal: the child stays touched, as its visit may have left it
