@@ -197,7 +197,7 @@ internal sealed class LayoutInputs
         {
             live = child.ActiveSelf && !child.IsDestroyed;
             rect = live ? child.GetComponent<RectTransform>() : null;
-            if (!SameChild(child, live, rect)) return Relay(child, at, nodesFrom, elementsFrom, parentArranges);
+            if (!SameChild(child, live, rect)) return Relay(child, at, nodesFrom, elementsFrom, parentArranges, alpha, blocks);
         }
         var s = live ? child.LocalScale : default;
         bool visited = false;
@@ -208,7 +208,7 @@ internal sealed class LayoutInputs
             {
                 var outcome = Visit(child, rect, alpha, blocks, ownAsKept);
                 if (outcome == Outcome.Redo) return false;
-                if (outcome == Outcome.OwnInputsDiffer) return Relay(child, at, nodesFrom, elementsFrom, parentArranges);
+                if (outcome == Outcome.OwnInputsDiffer) return Relay(child, at, nodesFrom, elementsFrom, parentArranges, alpha, blocks);
                 visited = true;
             }
         }
@@ -238,7 +238,7 @@ internal sealed class LayoutInputs
     /// children (they depend on each other), nor when it shows, hides or changes its rect or the number of what
     /// it holds: a whole pass then.
     /// </summary>
-    bool Relay(Node child, int at, int nodesFrom, int elementsFrom, bool parentArranges)
+    bool Relay(Node child, int at, int nodesFrom, int elementsFrom, bool parentArranges, float alpha, bool blocks)
     {
         if (recording || parentArranges || at >= childCount) return false;
         var was = children[at];
@@ -252,7 +252,7 @@ internal sealed class LayoutInputs
         // until the subtree is laid out and taken down again, what is kept is not to be trusted
         valid = false;
         relaid.Clear();
-        var (m, parentSize, pivot, alpha, blocks, seeRect) = ParentContext(child.Parent!);
+        var (m, parentSize, pivot, seeRect) = ParentContext(child.Parent!);
         if (shown) CanvasLayout.LayOutChild(relaid, child, rect, pivot, parentSize, m, alpha, blocks, seeRect);
         if (relaid.Count != was.Elements) return false;
         var elements = canvas.ElementList;
@@ -270,28 +270,25 @@ internal sealed class LayoutInputs
     }
 
     /// <summary>
-    /// What the pass gave a node's children: its world matrix, size and pivot, and the opacity and raycast
-    /// blocking it passes on, worked out from the canvas down as the pass does (nothing on the way changed).
+    /// What the pass gave a node's children: its world matrix, size and pivot, worked out from the canvas down as
+    /// the pass does (nothing on the way changed). The opacity and raycast blocking it passes on are those the
+    /// check brought down to the child.
     /// </summary>
-    (Matrix4x4 m, Vector2 size, Vector2 pivot, float alpha, bool blocks, bool childrenSeeRect) ParentContext(Node parent)
+    (Matrix4x4 m, Vector2 size, Vector2 pivot, bool childrenSeeRect) ParentContext(Node parent)
     {
         way.Clear();
         for (var n = parent; n != canvas.Node; n = n.Parent!) way.Add(n);
         var m = canvas.Node.LocalToWorld;
         var nodeSize = canvas.Size;
         var rect = canvas.RectTransform;
-        float alpha = 1f;
-        bool blocks = true;
-        CanvasLayout.ReadComponents(canvas.Node, ref alpha, ref blocks);
         for (int i = way.Count - 1; i >= 0; i--)
         {
             var node = way[i];
             rect = node.GetComponent<RectTransform>()!;
             nodeSize = rect.SizeIn(nodeSize);
             m = CanvasLayout.LocalMatrix(node) * m;
-            CanvasLayout.ReadComponents(node, ref alpha, ref blocks);
         }
-        return (m, nodeSize, rect.Pivot, alpha, blocks, way.Count > 0 || CanvasLayout.ChildrenSeeCanvasRect(canvas));
+        return (m, nodeSize, rect.Pivot, way.Count > 0 || CanvasLayout.ChildrenSeeCanvasRect(canvas));
     }
 
     static bool IsNumber(Node n)
