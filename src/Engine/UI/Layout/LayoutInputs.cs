@@ -10,6 +10,11 @@ namespace Salvage.Engine.UI.Layout;
 /// while all of these are unchanged the pass can be skipped. When what changed is the pose, rect values or
 /// components of a child whose parent arranges nothing, and its subtree keeps its shape, only that subtree is
 /// laid out again.
+/// <para>
+/// Nodes note a change of what the check reads, on themselves and below them (see <see cref="Node.TouchLayout"/>),
+/// so a check walks only the way down to what changed, reading nothing of a node whose own inputs did not change,
+/// and a canvas with nothing noted in it, on it or above it is passed over without a walk.
+/// </para>
 /// </summary>
 internal sealed class LayoutInputs
 {
