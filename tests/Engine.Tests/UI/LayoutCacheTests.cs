@@ -246,6 +246,8 @@ public class LayoutCacheTests
         "badge turned and its group faded, then unfaded", "panel moved and its group faded, then unfaded",
         "badge turned while its icon hid, then the icon shown", "badge turned, then its icon moved",
         "badge moved, then its icon moved back and forth", "badge turned while a model on it moved, then the model moved back",
+        "icon moved, then the badge turned and the icon moved back", "icon moved, then the screen resized and the icon moved back",
+        "icon moved, then the panel faded and the icon moved back",
     };
 
     static void Relay(Layers l, string sequence, int step)
@@ -286,6 +288,27 @@ public class LayoutCacheTests
                 badge.Find("Gem")!.LocalPosition = new Vector3(8, 0, -10);
                 break;
             case ("badge turned while a model on it moved, then the model moved back", 2): badge.Find("Gem")!.LocalPosition = new Vector3(0, 0, -10); break;
+            // what a relay under the badge worked out for it must not outlive a change on the way down to it
+            case ("icon moved, then the badge turned and the icon moved back", 1):
+            case ("icon moved, then the screen resized and the icon moved back", 1):
+            case ("icon moved, then the panel faded and the icon moved back", 1):
+                icon.LocalPosition += new Vector3(0, 15, 0);
+                break;
+            case ("icon moved, then the badge turned and the icon moved back", 2):
+                badge.LocalEulerAngles = new Vector3(0, 0, 20);
+                l.Scene.Host.Frame();
+                icon.LocalPosition -= new Vector3(0, 15, 0);
+                break;
+            case ("icon moved, then the screen resized and the icon moved back", 2):
+                l.Scene.Host.Resize(700, 900);
+                l.Scene.Host.Frame();
+                icon.LocalPosition -= new Vector3(0, 15, 0);
+                break;
+            case ("icon moved, then the panel faded and the icon moved back", 2):
+                l.Group.Alpha = 0.3f;
+                l.Scene.Host.Frame();
+                icon.LocalPosition -= new Vector3(0, 15, 0);
+                break;
             case ("badge moved, then its icon moved back and forth", 1): l.Badge.RectTransform.AnchoredPosition += new Vector2(25, -10); break;
             case ("badge moved, then its icon moved back and forth", 2):
                 icon.LocalPosition += new Vector3(0, 15, 0);

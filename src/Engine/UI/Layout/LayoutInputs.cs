@@ -35,6 +35,12 @@ internal sealed class LayoutInputs
     Canvas canvas = null!;
     readonly List<Node> way = new(32);
     readonly List<UiElement> relaid = new(256);
+    // the parent a subtree was last laid out again under, with what the pass gave its children. It holds until a
+    // whole pass: a check reaching a relay has just found the way down to the parent as it was taken down, and
+    // only a relay retakes inputs, of its own child's subtree, which never holds its parent's way; each relay
+    // leaves its own parent here
+    Node? contextFor;
+    (Matrix4x4 m, Vector2 size, Vector2 pivot, bool childrenSeeRect) context;
 
     enum Outcome { Same, OwnInputsDiffer, Redo }
 
@@ -42,7 +48,11 @@ internal sealed class LayoutInputs
     internal int Walks { get; private set; }
 
     /// <summary>Forgets the last pass: the next one runs whatever changed.</summary>
-    public void Invalidate() => valid = settled = false;
+    public void Invalidate()
+    {
+        valid = settled = false;
+        contextFor = null;
+    }
 
     /// <summary>
     /// Brings the canvas's layout up to date without a whole pass when it can: true when nothing changed or the
@@ -92,6 +102,7 @@ internal sealed class LayoutInputs
         this.canvas = canvas;
         recording = true;
         settled = false;
+        contextFor = null;
         nodeAt = childAt = elementAt = 0;
         Walk();
         recording = false;
@@ -257,7 +268,13 @@ internal sealed class LayoutInputs
         // until the subtree is laid out and taken down again, what is kept is not to be trusted
         valid = false;
         relaid.Clear();
-        var (m, parentSize, pivot, seeRect) = ParentContext(child.Parent!);
+        var parent = child.Parent!;
+        if (!ReferenceEquals(contextFor, parent))
+        {
+            context = ParentContext(parent);
+            contextFor = parent;
+        }
+        var (m, parentSize, pivot, seeRect) = context;
         if (shown) CanvasLayout.LayOutChild(relaid, child, rect, pivot, parentSize, m, alpha, blocks, seeRect);
         if (relaid.Count != was.Elements) return false;
         var elements = canvas.ElementList;
