@@ -29,6 +29,9 @@ public sealed class Node
     // something a UI layout check reads changed here or below since the check last passed this node; a touched
     // node's parent is touched too, so a node left untouched has an untouched subtree the check can pass over
     bool layoutTouched = true;
+    // something that check reads changed on this node itself (its pose, activity, children, components, their
+    // settings) since the check last took the node down or found it as taken down
+    bool layoutChanged = true;
 
     public string Name { get; set; }
     public int Layer { get; set; }
@@ -416,15 +419,22 @@ public sealed class Node
     /// <summary>Set while something a UI layout check reads may have changed on this node or below it.</summary>
     internal bool LayoutTouched => layoutTouched;
 
-    /// <summary>Something the layout check reads changed on this node: it and the nodes above it are touched.</summary>
+    /// <summary>Set while something a UI layout check reads may have changed on this node itself.</summary>
+    internal bool LayoutChanged => layoutChanged;
+
+    /// <summary>Something the layout check reads changed on this node: it is changed, it and the nodes above it are touched.</summary>
     internal void TouchLayout()
     {
+        layoutChanged = true;
         // the nodes above a touched one are touched already
         for (var n = this; n != null && !n.layoutTouched; n = n.parent) n.layoutTouched = true;
     }
 
     /// <summary>The check has passed this node and found its subtree as it was taken down; its children are untouched.</summary>
     internal void PassLayout() => layoutTouched = false;
+
+    /// <summary>The check has taken this node's own inputs down, or found them as taken down.</summary>
+    internal void PassOwnLayout() => layoutChanged = false;
 
     /// <summary>A subtree the check does not read (hidden, or under a node drawn as a whole): nothing in it is waiting.</summary>
     internal void PassLayoutDeep()
@@ -443,7 +453,7 @@ public sealed class Node
         if (activeInHierarchy) { activeSelf = false; RefreshActive(); activeSelf = true; }
         DestroyTree();
         TouchLayout();
-        if (parent != null) { parent.children.Remove(this); parent = null; Invalidate(); }
+        if (parent != null) { parent.children.Remove(this); parent.TouchLayout(); parent = null; Invalidate(); }
         else Runtime.UnregisterRoot(this);
     }
 

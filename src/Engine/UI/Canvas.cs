@@ -33,7 +33,11 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Distance of the canvas plane in front of the UI camera.</summary>
-    public float PlaneDistance { get => planeDistance; set => planeDistance = value; }
+    public float PlaneDistance
+    {
+        get => planeDistance;
+        set { if (BitConverter.SingleToInt32Bits(planeDistance) == BitConverter.SingleToInt32Bits(value)) return; planeDistance = value; TouchLayout(); }
+    }
 
     /// <summary>True when no canvas lies above this one; only root canvases are layers.</summary>
     public bool IsRoot => Node.Parent?.GetComponentInParent<Canvas>() == null;
@@ -77,6 +81,13 @@ public sealed class Canvas : Behaviour
     internal void Refresh()
     {
         if (Recompute()) PlaceOnPlane();
+    }
+
+    /// <summary>Whether the scale and size were last computed for the screen as it is now (the scaler touches the node when it changes).</summary>
+    internal bool FitsScreen()
+    {
+        var screen = Node.Runtime.Screen;
+        return appliedVersion == screen.Version && appliedWidth == screen.Width && appliedHeight == screen.Height;
     }
 
     bool Recompute()

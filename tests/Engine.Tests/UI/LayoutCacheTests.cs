@@ -63,6 +63,14 @@ public class LayoutCacheTests
             return (Canvas.Elements.ToArray(), places.ToArray());
         }
 
+        /// <summary>The layout as the last frame left it, with no check of its own.</summary>
+        public (UiElement[] elements, Vector3[] places) AsLeft()
+        {
+            var places = new List<Vector3>();
+            Places(Canvas.Node, places);
+            return (Canvas.Elements.ToArray(), places.ToArray());
+        }
+
         /// <summary>The layout a pass from scratch gives.</summary>
         public (UiElement[] elements, Vector3[] places) FromScratch()
         {
@@ -159,6 +167,200 @@ public class LayoutCacheTests
         Assert.Equal(truth.places, seen.places);
         // the change shows: the layout did not merely stay as it was
         Assert.False(before.elements.SequenceEqual(seen.elements) && before.places.SequenceEqual(seen.places), "the change did not show");
+    }
+
+    /// <summary>Changes that only the nodes above the canvas, the canvas node or the screen carry.</summary>
+    static readonly string[] AroundTheCanvas =
+    {
+        "node above the canvas moved", "node above the canvas rotated", "node above the canvas hidden and shown",
+        "a new node put above the root", "canvas moved under another node", "screen width written directly",
+        "scaler reference resolution", "scaler disabled", "scaler removed", "plane distance to minus zero",
+        "group added on the canvas node", "image added on the canvas node", "child put first under the canvas node",
+    };
+
+    public static TheoryData<string> ChangesAfterQuietFrames
+    {
+        get
+        {
+            var data = new TheoryData<string>();
+            foreach (var change in Changes.Concat(AroundTheCanvas.Select(c => new object[] { c }))) data.Add((string)change[0]);
+            return data;
+        }
+    }
+
+    static void ApplyAround(Layers l, string change)
+    {
+        switch (change)
+        {
+            case "node above the canvas moved": l.Root.LocalPosition = new Vector3(3, 0, 0); break;
+            case "node above the canvas rotated": l.Root.LocalEulerAngles = new Vector3(0, 0, 10); break;
+            case "node above the canvas hidden and shown":
+                // the layer is off for a frame, changed while off, and back
+                l.Root.SetActive(false);
+                l.Scene.Host.Frame();
+                l.Badge.RectTransform.AnchoredPosition += new Vector2(25, -10);
+                l.Root.SetActive(true);
+                break;
+            case "a new node put above the root": l.Root.SetParent(new Node("Stage") { LocalScale = new Vector3(2, 2, 2) }, false); break;
+            case "canvas moved under another node": l.Canvas.Node.SetParent(new Node("Other") { LocalScale = new Vector3(0.5f, 0.5f, 1) }, false); break;
+            case "screen width written directly": l.Scene.Runtime.Screen.Width = 800; break;
+            case "scaler reference resolution": l.Canvas.Node.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(720, 1280); break;
+            case "scaler disabled": l.Canvas.Node.GetComponent<CanvasScaler>()!.Enabled = false; break;
+            case "scaler removed": l.Canvas.Node.GetComponent<CanvasScaler>()!.Destroy(); break;
+            case "plane distance to minus zero": l.Canvas.PlaneDistance = 0; l.Now(); l.Canvas.PlaneDistance = -0f; break;
+            case "group added on the canvas node": l.Canvas.Node.AddComponent<CanvasGroup>().Alpha = 0.5f; break;
+            case "image added on the canvas node": l.Canvas.Node.AddComponent<Image>(); break;
+            case "child put first under the canvas node": UiScene.AddImage(l.Canvas.Node, "Backdrop", Vector2.Zero, new Vector2(50, 50)).Node.SetAsFirstSibling(); break;
+            default: Apply(l, change); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterQuietFrames))]
+    public void After_quiet_frames_a_change_is_laid_out_in_the_frame_that_follows_it(string change)
+    {
+        var l = new Layers();
+        l.Scene.Host.RunFrames(4);
+        var before = l.AsLeft();
+        int walks = l.Canvas.LayoutInputs.Walks;
+        l.Scene.Host.RunFrames(3);
+        Assert.Equal(walks, l.Canvas.LayoutInputs.Walks);
+
+        ApplyAround(l, change);
+        l.Scene.Host.Frame();
+        var seen = l.AsLeft();
+        var truth = l.FromScratch();
+
+        Assert.Equal(truth.elements, seen.elements);
+        Assert.Equal(truth.places, seen.places);
+        Assert.False(before.elements.SequenceEqual(seen.elements) && before.places.SequenceEqual(seen.places), "the change did not show");
+    }
+
+    /// <summary>
+    /// Two frames of changes: the first lays a subtree out again in place, the second changes what that took down
+    /// anew (or kept) back to how it was before the first.
+    /// </summary>
+    public static TheoryData<string> RelaidThenChangedBack => new()
+    {
+        "badge turned, then turned back", "badge turned while its icon moved, then the icon moved back",
+        "badge turned and its group faded, then unfaded", "panel moved and its group faded, then unfaded",
+        "badge turned while its icon hid, then the icon shown", "badge turned, then its icon moved",
+        "badge moved, then its icon moved back and forth", "badge turned while a model on it moved, then the model moved back",
+        "icon moved, then the badge turned and the icon moved back", "icon moved, then the screen resized and the icon moved back",
+        "icon moved, then the panel faded and the icon moved back",
+    };
+
+    static void Relay(Layers l, string sequence, int step)
+    {
+        var icon = l.Icon.Node;
+        var badge = l.Badge.Node;
+        switch (sequence, step)
+        {
+            case ("badge turned, then turned back", 1): badge.LocalEulerAngles = new Vector3(0, 0, 20); break;
+            case ("badge turned, then turned back", 2): badge.LocalEulerAngles = Vector3.Zero; break;
+            case ("badge turned while its icon moved, then the icon moved back", 1):
+                badge.LocalEulerAngles = new Vector3(0, 0, 20);
+                icon.LocalPosition += new Vector3(0, 15, 0);
+                break;
+            case ("badge turned while its icon moved, then the icon moved back", 2): icon.LocalPosition -= new Vector3(0, 15, 0); break;
+            case ("badge turned and its group faded, then unfaded", 0): badge.AddComponent<CanvasGroup>(); break;
+            case ("badge turned and its group faded, then unfaded", 1):
+                badge.LocalEulerAngles = new Vector3(0, 0, 20);
+                badge.GetComponent<CanvasGroup>()!.Alpha = 0.4f;
+                break;
+            case ("badge turned and its group faded, then unfaded", 2): badge.GetComponent<CanvasGroup>()!.Alpha = 1; break;
+            case ("panel moved and its group faded, then unfaded", 1):
+                l.Panel.LocalPosition += new Vector3(30, 0, 0);
+                l.Group.Alpha = 0.4f;
+                break;
+            case ("panel moved and its group faded, then unfaded", 2): l.Group.Alpha = 0.8f; break;
+            case ("badge turned while its icon hid, then the icon shown", 1):
+                badge.LocalEulerAngles = new Vector3(0, 0, 20);
+                icon.SetActive(false);
+                break;
+            case ("badge turned while its icon hid, then the icon shown", 2): icon.SetActive(true); break;
+            case ("badge turned, then its icon moved", 1): badge.LocalEulerAngles = new Vector3(0, 0, 20); break;
+            case ("badge turned, then its icon moved", 2): icon.LocalPosition += new Vector3(0, 15, 0); break;
+            // a node without a rect has no version of its own: only its pose tells its move
+            case ("badge turned while a model on it moved, then the model moved back", 0): new Node("Gem", badge).LocalPosition = new Vector3(0, 0, -10); break;
+            case ("badge turned while a model on it moved, then the model moved back", 1):
+                badge.LocalEulerAngles = new Vector3(0, 0, 20);
+                badge.Find("Gem")!.LocalPosition = new Vector3(8, 0, -10);
+                break;
+            case ("badge turned while a model on it moved, then the model moved back", 2): badge.Find("Gem")!.LocalPosition = new Vector3(0, 0, -10); break;
+            // what a relay under the badge worked out for it must not outlive a change on the way down to it
+            case ("icon moved, then the badge turned and the icon moved back", 1):
+            case ("icon moved, then the screen resized and the icon moved back", 1):
+            case ("icon moved, then the panel faded and the icon moved back", 1):
+                icon.LocalPosition += new Vector3(0, 15, 0);
+                break;
+            case ("icon moved, then the badge turned and the icon moved back", 2):
+                badge.LocalEulerAngles = new Vector3(0, 0, 20);
+                l.Scene.Host.Frame();
+                icon.LocalPosition -= new Vector3(0, 15, 0);
+                break;
+            case ("icon moved, then the screen resized and the icon moved back", 2):
+                l.Scene.Host.Resize(700, 900);
+                l.Scene.Host.Frame();
+                icon.LocalPosition -= new Vector3(0, 15, 0);
+                break;
+            case ("icon moved, then the panel faded and the icon moved back", 2):
+                l.Group.Alpha = 0.3f;
+                l.Scene.Host.Frame();
+                icon.LocalPosition -= new Vector3(0, 15, 0);
+                break;
+            case ("badge moved, then its icon moved back and forth", 1): l.Badge.RectTransform.AnchoredPosition += new Vector2(25, -10); break;
+            case ("badge moved, then its icon moved back and forth", 2):
+                icon.LocalPosition += new Vector3(0, 15, 0);
+                l.Scene.Host.Frame();
+                icon.LocalPosition -= new Vector3(0, 15, 0);
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RelaidThenChangedBack))]
+    public void What_a_subtree_laid_out_again_in_place_took_down_catches_the_next_change(string sequence)
+    {
+        var l = new Layers();
+        Relay(l, sequence, 0);
+        l.Scene.Host.RunFrames(3);
+        var before = l.AsLeft();
+
+        Relay(l, sequence, 1);
+        l.Scene.Host.Frame();
+        var between = l.AsLeft();
+        Relay(l, sequence, 2);
+        l.Scene.Host.Frame();
+        var seen = l.AsLeft();
+        var truth = l.FromScratch();
+
+        Assert.False(before.elements.SequenceEqual(between.elements), "the first change did not show");
+        Assert.Equal(truth.elements, seen.elements);
+        Assert.Equal(truth.places, seen.places);
+    }
+
+    [Fact]
+    public void A_layer_drawn_after_one_that_changes_every_frame_under_the_same_root_is_not_walked()
+    {
+        var l = new Layers();
+        var busy = l.Scene.AddCanvas("Busy", sortingOrder: -1);
+        busy.Node.SetParent(l.Root, false);
+        var spinner = UiScene.AddImage(busy.Node, "Spinner", Vector2.Zero, new Vector2(50, 50));
+        l.Scene.Host.RunFrames(4);
+        int walks = l.Canvas.LayoutInputs.Walks;
+        for (int i = 1; i <= 5; i++)
+        {
+            spinner.Node.LocalEulerAngles = new Vector3(0, 0, 10 * i);
+            l.Scene.Host.Frame();
+            var seen = busy.Elements.Single(x => x.Graphic == spinner);
+            busy.LayoutInputs.Invalidate();
+            l.Scene.Events.UpdateLayout();
+            Assert.Equal(busy.Elements.Single(x => x.Graphic == spinner), seen);
+        }
+        // the busy layer's check passes the shared root again before the quiet layer's
+        Assert.Equal(walks, l.Canvas.LayoutInputs.Walks);
+        Assert.Equal(l.FromScratch().elements, l.AsLeft().elements);
     }
 
     [Fact]
