@@ -352,21 +352,12 @@ public sealed class Animator : Behaviour
     void Bind()
     {
         bound = true;
-        var found = new List<AnimatorBinding[]>(stateOrder.Count);
+        // a binding comes back resolved, and resolving it again finds the same node: its channels copy it at once
         foreach (var s in stateOrder)
         {
             var tracks = s.Clip?.TrackArray ?? Array.Empty<AnimationClipTrack>();
-            var of = new AnimatorBinding[tracks.Length];
-            for (int i = 0; i < tracks.Length; i++) of[i] = BindingOf(tracks[i]);
-            found.Add(of);
-        }
-        // copied once every binding is resolved
-        for (int k = 0; k < stateOrder.Count; k++)
-        {
-            var s = stateOrder[k];
-            var tracks = s.Clip?.TrackArray ?? Array.Empty<AnimationClipTrack>();
             s.channels = new AnimatorChannel[tracks.Length];
-            for (int i = 0; i < tracks.Length; i++) s.channels[i] = new AnimatorChannel(tracks[i], found[k][i]);
+            for (int i = 0; i < tracks.Length; i++) s.channels[i] = new AnimatorChannel(tracks[i], BindingOf(tracks[i]));
         }
         if (inUse.Length < bindings.Count) inUse = new bool[bindings.Count];
     }

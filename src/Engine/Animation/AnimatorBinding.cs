@@ -6,7 +6,7 @@ namespace Salvage.Engine.Animation;
 
 /// <summary>
 /// One animated value of an animator's tree: the node at a path and the property of it the tracks write, with
-/// the value it held when first bound. Each state keeps the bindings of its clip's tracks, in track order.
+/// the value it held when first bound. Each state copies what its clip's tracks write into its channels.
 /// </summary>
 internal sealed class AnimatorBinding
 {
