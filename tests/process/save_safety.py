@@ -165,15 +165,14 @@ def two_instances():
     rc, _ = run(data, "--frames", "30")
     first = start(data, "--autosave", "0")
     time.sleep(1.5)
+    # the first copy is paused while the second runs: it keeps its lock, and every change seen is the second's
+    first.send_signal(signal.SIGSTOP)
     before = snapshot(data)
     rc, out = run(data, "--frames", "30", timeout=30)
     after = snapshot(data)
+    first.send_signal(signal.SIGCONT)
     first.send_signal(signal.SIGTERM)
     first.wait(timeout=30)
-    # the first copy may still write its own log: only the file's identity counts there
-    for snap in (before, after):
-        if "Player.log" in snap:
-            snap["Player.log"] = snap["Player.log"][0]
     why = []
     if rc != 3:
         why.append(f"exit {rc}, not 3")
